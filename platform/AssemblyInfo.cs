@@ -1,0 +1,6 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Platform.Tests")]
+[assembly: InternalsVisibleTo("EndToEnd.Tests")]
+[assembly: InternalsVisibleTo("Desktop")]
+[assembly: InternalsVisibleTo("Bench")]

@@ -1,0 +1,11 @@
+namespace Platform
+{
+    /// <summary>The engine-system phases of a frame, in the order they run (see <see cref="World.Step"/>).</summary>
+    public enum FramePhase
+    {
+        Input = 0,
+        Physics = 1,
+        LateSystems = 2,
+        Draw = 3,
+    }
+}

@@ -1,0 +1,233 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Platform
+{
+    /// <summary>
+    /// Placement of an object in its parent's space (right-handed, y up) and its place among its siblings.
+    /// Sibling order is also the UI draw order.
+    /// </summary>
+    public sealed class Transform
+    {
+        private readonly List<Transform> children = new List<Transform>();
+        private Vector3 localPosition;
+        private Quaternion localRotation = Quaternion.Identity;
+        private Vector3 localScale = Vector3.One;
+
+        internal Transform(GameObject owner) => GameObject = owner;
+
+        public GameObject GameObject { get; }
+
+        public Transform? Parent { get; private set; }
+
+        public int ChildCount => children.Count;
+
+        public Transform GetChild(int index) => children[index];
+
+        public Transform Root
+        {
+            get
+            {
+                var t = this;
+                while (t.Parent != null) t = t.Parent;
+                return t;
+            }
+        }
+
+        /// <summary>Raised after the local or world placement of this transform (not its children) changed.</summary>
+        public event Action<Transform>? Changed;
+
+        public Vector3 LocalPosition
+        {
+            get => localPosition;
+            set { localPosition = value; OnChanged(); }
+        }
+
+        public Quaternion LocalRotation
+        {
+            get => localRotation;
+            set { localRotation = Quaternion.Normalize(value); OnChanged(); }
+        }
+
+        public Vector3 LocalScale
+        {
+            get => localScale;
+            set { localScale = value; OnChanged(); }
+        }
+
+        /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>
+        public Vector3 LocalEulerAngles
+        {
+            get => EulerAngles.FromQuaternion(localRotation);
+            set => LocalRotation = EulerAngles.ToQuaternion(value);
+        }
+
+        public Vector3 Position
+        {
+            get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+            set { localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); OnChanged(); }
+        }
+
+        public Quaternion Rotation
+        {
+            get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+            set
+            {
+                localRotation = Parent == null ? Quaternion.Normalize(value)
+                    : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+                OnChanged();
+            }
+        }
+
+        /// <summary>World rotation as Euler angles in degrees (applied z, then x, then y).</summary>
+        public Vector3 EulerAnglesWorld
+        {
+            get => EulerAngles.FromQuaternion(Rotation);
+            set => Rotation = EulerAngles.ToQuaternion(value);
+        }
+
+        /// <summary>World scale, ignoring any shear that rotated parents with non-uniform scale produce.</summary>
+        public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+
+        public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+        public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+        public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+        public Matrix4x4 LocalMatrix =>
+            Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+        public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+
+        public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+        public Vector3 InverseTransformPoint(Vector3 world)
+        {
+            Matrix4x4.Invert(LocalToWorld, out var inverse);
+            return Vector3.Transform(world, inverse);
+        }
+
+        public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+        public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+        public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+        {
+            Position = position;
+            Rotation = rotation;
+        }
+
+        /// <summary>Moves this transform under <paramref name="parent"/> (null: a root of its scene), last among the siblings.</summary>
+        public void SetParent(Transform? parent, bool worldPositionStays = true)
+        {
+            if (parent == Parent) return;
+            for (var p = parent; p != null; p = p.Parent)
+                if (p == this) throw new InvalidOperationException("Cannot parent " + GameObject.Name + " under its own descendant.");
+
+            var position = Position;
+            var rotation = Rotation;
+            var scale = LossyScale;
+            var wasActive = GameObject.ActiveInHierarchy;
+
+            DetachFromParent();
+            Parent = parent;
+            if (parent != null)
+            {
+                parent.children.Add(this);
+                GameObject.MoveToScene(parent.GameObject.Scene);
+            }
+            else
+            {
+                GameObject.AddToSceneRoots();
+            }
+
+            if (worldPositionStays)
+            {
+                Position = position;
+                Rotation = rotation;
+                var parentScale = parent?.LossyScale ?? Vector3.One;
+                localScale = new Vector3(Safe(scale.X, parentScale.X), Safe(scale.Y, parentScale.Y), Safe(scale.Z, parentScale.Z));
+            }
+
+            OnChanged();
+            GameObject.OnHierarchyActivityMayHaveChanged(wasActive);
+        }
+
+        private static float Safe(float a, float b) => b == 0f ? a : a / b;
+
+        internal void DetachFromParent()
+        {
+            if (Parent != null) Parent.children.Remove(this);
+            else GameObject.RemoveFromSceneRoots();
+            Parent = null;
+        }
+
+        public int GetSiblingIndex()
+        {
+            var list = Parent != null ? Parent.children : GameObject.SceneRootList;
+            return list?.IndexOf(this) ?? 0;
+        }
+
+        public void SetSiblingIndex(int index)
+        {
+            var list = Parent != null ? Parent.children : GameObject.SceneRootList;
+            if (list == null) return;
+            list.Remove(this);
+            if (index < 0) index = 0;
+            if (index > list.Count) index = list.Count;
+            list.Insert(index, this);
+        }
+
+        public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+        public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+        /// <summary>Finds a descendant by a slash-separated path of child names.</summary>
+        public Transform? Find(string path)
+        {
+            var current = this;
+            foreach (var part in path.Split('/'))
+            {
+                Transform? next = null;
+                for (var i = 0; i < current.children.Count; i++)
+                {
+                    if (current.children[i].GameObject.Name == part)
+                    {
+                        next = current.children[i];
+                        break;
+                    }
+                }
+                if (next == null) return null;
+                current = next;
+            }
+            return current;
+        }
+
+        public bool IsChildOf(Transform other)
+        {
+            for (var t = this; t != null; t = t.Parent)
+                if (t == other) return true;
+            return false;
+        }
+
+        internal List<Transform> ChildList => children;
+
+        /// <summary>Links a child while building a tree that is not live yet (no scene or activity bookkeeping).</summary>
+        internal void ParentUnder(Transform parent)
+        {
+            Parent = parent;
+            parent.children.Add(this);
+        }
+
+        internal void SetLocalDirect(Vector3 position, Quaternion rotation, Vector3 scale)
+        {
+            localPosition = position;
+            localRotation = rotation;
+            localScale = scale;
+        }
+
+        private void OnChanged() => Changed?.Invoke(this);
+    }
+}

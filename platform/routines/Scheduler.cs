@@ -1,0 +1,65 @@
+using System;
+using System.Collections.Generic;
+
+namespace Platform
+{
+    /// <summary>Delayed and repeating calls in scaled or unscaled time, optionally owned by an object (cancelled with it).</summary>
+    public sealed class Scheduler
+    {
+        private readonly World world;
+        private readonly List<ScheduledCall> calls = new List<ScheduledCall>();
+
+        internal Scheduler(World world) => this.world = world;
+
+        public ScheduledCall After(float seconds, Action action, bool unscaled = false, GameObject? owner = null) =>
+            Add(new ScheduledCall(action, Now(unscaled) + seconds, 0f, unscaled, owner));
+
+        /// <summary>Calls <paramref name="action"/> after <paramref name="firstDelay"/>, then every <paramref name="period"/> seconds.</summary>
+        public ScheduledCall Every(float firstDelay, float period, Action action, bool unscaled = false, GameObject? owner = null)
+        {
+            if (period <= 0f) throw new ArgumentOutOfRangeException(nameof(period), "A repeating call needs a positive period.");
+            return Add(new ScheduledCall(action, Now(unscaled) + firstDelay, period, unscaled, owner));
+        }
+
+        private ScheduledCall Add(ScheduledCall call)
+        {
+            calls.Add(call);
+            return call;
+        }
+
+        private double Now(bool unscaled) => unscaled ? world.FrameTime.UnscaledElapsed : world.FrameTime.Elapsed;
+
+        internal void CancelOwnedBy(GameObject owner)
+        {
+            for (var i = 0; i < calls.Count; i++)
+                if (calls[i].Owner == owner) calls[i].Cancel();
+        }
+
+        internal void RunFrame()
+        {
+            var count = calls.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var call = calls[i];
+                if (!call.IsPending) continue;
+                if (call.Owner != null && !call.Owner.IsAlive)
+                {
+                    call.Cancel();
+                    continue;
+                }
+                if (Now(call.Unscaled) < call.Due) continue;
+                if (call.Period > 0f) call.Due += call.Period;
+                else call.IsDone = true;
+                try
+                {
+                    call.Action();
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Exception(e, call.Owner?.Name ?? "delayed call");
+                }
+            }
+            calls.RemoveAll(static c => !c.IsPending);
+        }
+    }
+}
