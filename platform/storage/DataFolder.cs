@@ -98,7 +98,7 @@ namespace Platform
         {
             var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             if (string.IsNullOrEmpty(dataHome) || !System.IO.Path.IsPathRooted(dataHome))
-                dataHome = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+                dataHome = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), ".local", "share");
             return System.IO.Path.Combine(dataHome, GameFolderName);
         }
     }
