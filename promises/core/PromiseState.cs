@@ -1,0 +1,9 @@
+namespace Promises
+{
+    public enum PromiseState
+    {
+        Pending = 0,
+        Resolved = 1,
+        Rejected = 2,
+    }
+}

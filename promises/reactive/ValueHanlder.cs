@@ -1,0 +1,5 @@
+namespace Promises
+{
+    /// <summary>Told the new value of an observable value.</summary>
+    public delegate void ValueHanlder<T>(T value);
+}
