@@ -348,6 +348,9 @@ namespace Platform
         {
             if (disposed) return;
             disposed = true;
+            foreach (var list in handlers)
+                foreach (var handler in list)
+                    if (handler is IDisposable disposable) disposable.Dispose();
             if (Current == this) Current = null;
         }
     }

@@ -116,7 +116,7 @@ namespace Platform
                 return true;
             }
             var t = value.GetType();
-            if (t.IsPrimitive || t.IsEnum || value is string || value is Asset || value is GameObject || value is Transform
+            if (t.IsPrimitive || t.IsEnum || value is string || value is Asset || value is Mesh || value is GameObject || value is Transform
                 || value is Component)
             {
                 copy = value;
