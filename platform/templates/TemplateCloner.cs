@@ -101,6 +101,8 @@ namespace Platform
         {
             foreach (var field in FieldCache.InstanceFields(source.GetType(), typeof(Component)))
             {
+                // Readonly fields are state the constructor owns (generated meshes, caches): the clone keeps its own.
+                if (field.IsInitOnly) continue;
                 if (!TryCopy(field.FieldType, field.GetValue(source), out var value)) continue;
                 field.SetValue(target, value);
             }

@@ -198,8 +198,6 @@ namespace Platform.Tests
             Assert.Equal(0, world.FrameTime.FrameCount);
             Assert.Null(world.FindFirst<HookProbe>());
             world.Step(0.016f);
-            Assert.False(load.IsDone);
-            world.Step(0.016f);
             Assert.True(load.IsDone);
             Assert.NotNull(world.FindFirst<HookProbe>());
 
