@@ -40,7 +40,7 @@ namespace Desktop
             }
         }
 
-        private static int CountColours(Image image)
+        private static int CountColours(Raylib_cs.Image image)
         {
             var pixels = Raylib.LoadImageColors(image);
             try

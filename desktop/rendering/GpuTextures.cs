@@ -82,7 +82,7 @@ namespace Desktop
                 if (!HasWholePicture(texture)) return;
                 fixed (byte* pixels = texture.Pixels)
                 {
-                    var image = new Image
+                    var image = new Raylib_cs.Image
                     {
                         Data = pixels,
                         Width = texture.Width,

@@ -34,7 +34,7 @@ namespace Desktop
             Textures = new GpuTextures();
             Fonts = new FontLibrary(world.Assets);
             texts = new WorldTextDrawer(Fonts);
-            ui = new UiRenderer(Fonts);
+            ui = new UiRenderer(Fonts, Textures);
             context = new RenderContext(meshes, Textures, drawer);
             AddPass(effects);
         }
