@@ -1,0 +1,13 @@
+namespace Framework
+{
+    /// <summary>The result of a cloud login.</summary>
+    public enum CloudActionResult
+    {
+        Success = 0,
+        AccountNotFound = 1,
+        ServiceUnavailable = 2,
+        UnknownError = 3,
+        Timeout = 4,
+        NewAccountCreated = 5,
+    }
+}

@@ -1,0 +1,16 @@
+using System;
+
+namespace Framework
+{
+    /// <summary>The container's logger.</summary>
+    public interface ILogger
+    {
+        void Log(object message);
+
+        void LogError(object message);
+
+        void LogWarning(object message);
+
+        void LogException(Exception exception);
+    }
+}

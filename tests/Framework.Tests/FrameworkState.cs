@@ -1,0 +1,61 @@
+using System;
+using System.Collections.Generic;
+using Platform;
+
+namespace Framework.Tests
+{
+    /// <summary>Tests that touch the container, the pools or the type lists run one after another.</summary>
+    [CollectionDefinition(Name, DisableParallelization = true)]
+    public sealed class FrameworkStateCollection
+    {
+        public const string Name = "Process-wide framework state";
+    }
+
+    /// <summary>A fresh world, a log capture and a process without a container, for each test.</summary>
+    public abstract class FrameworkTest : IDisposable
+    {
+        protected FrameworkTest()
+        {
+            ResetProcess();
+            World = new World();
+            Log = new LogCapture();
+        }
+
+        protected World World { get; }
+
+        protected LogCapture Log { get; }
+
+        public virtual void Dispose()
+        {
+            Log.Dispose();
+            World.Dispose();
+            ResetProcess();
+        }
+
+        protected IEnumerable<string> Lines(LogLevel level) => Log.Messages(level);
+
+        private static void ResetProcess()
+        {
+            App<TestApp>.ResetForTests();
+            Pool.ResetRegistry();
+            RuntimeModuleFactory.ResetDefinedTypes();
+            ModuleLink.ResetSharedFactory();
+            Link.ResetPathHash();
+            ExtentionMethods.ResetRandom();
+            Journal.Clear();
+            Gates.Clear();
+        }
+    }
+
+    /// <summary>What the test modules did, in order: "setup X", "init X", "state S", "OnInit".</summary>
+    internal static class Journal
+    {
+        private static readonly List<string> entries = new List<string>();
+
+        public static IReadOnlyList<string> Entries => entries;
+
+        public static void Add(string entry) => entries.Add(entry);
+
+        public static void Clear() => entries.Clear();
+    }
+}
