@@ -1,0 +1,56 @@
+using System;
+
+namespace Platform
+{
+    /// <summary>
+    /// Opens web addresses with the system's handler. Only absolute http and https addresses with a host are opened;
+    /// anything else is refused with a warning. Log lines carry the address without its query and fragment.
+    /// </summary>
+    public static class UrlOpener
+    {
+        private static IUrlLauncher launcher = new XdgOpenLauncher();
+
+        /// <summary>What receives the accepted addresses; tests put a <see cref="RecordingUrlLauncher"/> here.</summary>
+        public static IUrlLauncher Launcher
+        {
+            get => launcher;
+            set => launcher = value ?? throw new ArgumentNullException(nameof(value));
+        }
+
+        /// <summary>True when the address was accepted and handed to the launcher.</summary>
+        public static bool Open(string? url)
+        {
+            if (!TryParse(url, out var address))
+            {
+                EngineLog.Warning("Refused to open URL " + Describe(url) + ": only http and https addresses are opened");
+                return false;
+            }
+
+            EngineLog.Info("Opening URL " + WithoutQuery(address));
+            launcher.Launch(address);
+            return true;
+        }
+
+        /// <summary>Back to the system launcher (tests).</summary>
+        public static void ResetLauncher() => launcher = new XdgOpenLauncher();
+
+        internal static string WithoutQuery(Uri address) => address.GetLeftPart(UriPartial.Path);
+
+        private static bool TryParse(string? url, out Uri address)
+        {
+            address = null!;
+            if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+            if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+            if (string.IsNullOrEmpty(parsed.Host)) return false;
+            address = parsed;
+            return true;
+        }
+
+        private static string Describe(string? url)
+        {
+            if (string.IsNullOrWhiteSpace(url)) return "(empty)";
+            if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return "(not an absolute address)";
+            return "with scheme " + parsed.Scheme;
+        }
+    }
+}

@@ -1,0 +1,299 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using Platform;
+using Promises;
+
+namespace Framework.Tests
+{
+    [Collection(FrameworkStateCollection.Name)]
+    public sealed class LocalizationManagerTests : FrameworkTest
+    {
+        private readonly LocalizationHarness h;
+
+        public LocalizationManagerTests() => h = new LocalizationHarness();
+
+        public override void Dispose()
+        {
+            h.Dispose();
+            base.Dispose();
+        }
+
+        private IEnumerable<string> Warnings => Lines(LogLevel.Warning);
+
+        private IEnumerable<string> Errors => Lines(LogLevel.Error);
+
+        private void UseEnglishGermanSheet() => h.UseBuiltInSheet(
+            "Key\tEnglish\tGerman",
+            "#thanks\tThank you!\tDanke!",
+            "generic_error\tSomething went wrong\tEtwas ist schiefgelaufen",
+            "#days\t{0} days\t{0} Tage");
+
+        [Fact]
+        public void WithoutASheetAddressNothingIsReadAndEveryLookupReturnsItsTrimmedKey()
+        {
+            h.Config.publishedGoogleSheetUrl = string.Empty;
+            UseEnglishGermanSheet();
+            SystemLanguage.Override = LanguageId.German;
+
+            var local = h.Start();
+
+            Assert.Equal("#thanks", local.GetText("#thanks"));
+            Assert.Equal("#thanks", local.GetText("  #thanks "));
+            Assert.Equal(LanguageId.English, local.CurrentLanguage);
+            Assert.Empty(h.App.Network.Requests);
+            Assert.Empty(h.App.Store.Records);
+            Assert.Contains("Cannot download localization, invalid url", Warnings);
+        }
+
+        [Fact]
+        public void StartUpReadsTheBuiltInSheetPicksTheDeviceLanguageAndThenStartsTheDownload()
+        {
+            UseEnglishGermanSheet();
+            SystemLanguage.Override = LanguageId.German;
+            var local = h.Create();
+            var changes = new List<LanguageId>();
+            local.OnLanguageChanged += () => changes.Add(local.CurrentLanguage);
+
+            var started = local.Init();
+
+            Assert.Equal(PromiseState.Resolved, started.CurrentState);
+            Assert.Equal("Danke!", local.GetText("#thanks"));
+            Assert.Equal(new[] { LanguageId.German }, changes);
+            Assert.Equal(LanguageId.German, Assert.IsType<LocalizationManager.SelectedLanguage>(
+                h.App.Store.Records[typeof(LocalizationManager.SelectedLanguage)]).language);
+            var request = Assert.Single(h.App.Network.Requests);
+            Assert.Equal(LocalizationHarness.SheetUrl, request.Url);
+            Assert.Equal(2, request.Timeout);
+        }
+
+        [Fact]
+        public void TheLanguageOfTheFirstStartStaysWhenTheDeviceLanguageChanges()
+        {
+            UseEnglishGermanSheet();
+            SystemLanguage.Override = LanguageId.German;
+            h.Start();
+
+            SystemLanguage.Override = LanguageId.French;
+            var later = h.Create();
+            var raised = 0;
+            later.OnLanguageChanged += () => raised++;
+            later.Init();
+
+            Assert.Equal(LanguageId.German, later.CurrentLanguage);
+            Assert.Equal("Danke!", later.GetText("#thanks"));
+            Assert.Equal(0, raised);
+        }
+
+        [Fact]
+        public void EnglishOnlyStartsInEnglishWithoutSavingAndSetLanguageSavesEnglish()
+        {
+            UseEnglishGermanSheet();
+            h.Config.allowEnglishOnly = true;
+            SystemLanguage.Override = LanguageId.German;
+
+            var local = h.Start();
+            Assert.Equal(LanguageId.English, local.CurrentLanguage);
+            Assert.Empty(h.App.Store.Records);
+
+            local.SetLanguage(LanguageId.German);
+
+            Assert.Equal(LanguageId.English, local.CurrentLanguage);
+            Assert.Equal("Thank you!", local.GetText("#thanks"));
+            Assert.Equal(LanguageId.English, ((LocalizationManager.SelectedLanguage)h.App.Store.Records[typeof(LocalizationManager.SelectedLanguage)]).language);
+        }
+
+        [Fact]
+        public void SetLanguageSwitchesEveryTextAtOnceRaisesTheChangeBeforeSavingAndHasNoUnchangedShortCut()
+        {
+            UseEnglishGermanSheet();
+            var local = h.Start();
+            var keys = new[] { "#thanks", "generic_error", "#days" };
+            Assert.Equal(new[] { "Thank you!", "Something went wrong", "{0} days" }, keys.Select(local.GetText));
+            var seen = new List<string>();
+            local.OnLanguageChanged += () =>
+            {
+                var stored = h.App.Store.Deserialize<LocalizationManager.SelectedLanguage>();
+                seen.Add(local.CurrentLanguage + " saved " + (stored?.language.ToString() ?? "nothing"));
+            };
+
+            local.SetLanguage(LanguageId.German);
+            Assert.Equal(new[] { "Danke!", "Etwas ist schiefgelaufen", "{0} Tage" }, keys.Select(local.GetText));
+            local.SetLanguage(LanguageId.German);
+
+            Assert.Equal(new[] { "German saved English", "German saved German" }, seen);
+        }
+
+        [Fact]
+        public void AMissingTextFallsBackToTheFallbackLanguageWithWarningsWrittenOnce()
+        {
+            h.UseBuiltInSheet("Key\tEnglish\tRussian", "#saved\tSaved\t", "#online\tOnline\tВ сети");
+            SystemLanguage.Override = LanguageId.Russian;
+            var local = h.Start();
+
+            Assert.Equal("Saved", local.GetText("#saved"));
+            Assert.Equal("Saved", local.GetText("#saved"));
+            Assert.Equal("В сети", local.GetText("#online"));
+
+            Assert.Equal(new[]
+            {
+                "Localization key <b>#saved</b> for <b>Russian</b> is not localized!",
+                "Using fallback language for key <b>#saved</b>!",
+            }, Warnings);
+        }
+
+        [Fact]
+        public void AKeyNoTableHoldsGivesTheTrimmedKeyAndNamesTheCurrentLanguageWhenItHasNoTable()
+        {
+            h.UseBuiltInSheet("Key\tEnglish", "#thanks\tThank you!");
+            SystemLanguage.Override = LanguageId.French;
+            var local = h.Start();
+
+            Assert.Equal("Thank you!", local.GetText("#thanks"));
+            Assert.Equal("#nope", local.GetText("  #nope "));
+
+            Assert.Equal(new[]
+            {
+                "French is not localized!",
+                "Using fallback language for key <b>#thanks</b>!",
+                "Using fallback language for key <b>  #nope </b>!",
+                "Localization key <b>#nope</b> for <b>English</b> is not localized!",
+            }, Warnings);
+        }
+
+        [Fact]
+        public void WarningsAreRecordedButNotWrittenWithTheDebugSwitchOff()
+        {
+            h.Config.enableDebugLog = false;
+            h.UseBuiltInSheet("Key\tEnglish", "#thanks\tThank you!", "broken\t{1}");
+            var local = h.Start();
+
+            Assert.Equal("#nope", local.GetText("#nope"));
+            Assert.Equal("{1}", local.GetText("broken", 1));
+
+            Assert.Empty(Warnings);
+            Assert.Empty(Errors);
+        }
+
+        [Theory]
+        [InlineData("#days", new object[] { 3 }, "3 days")]
+        [InlineData("braces", new object[] { 5 }, "{5}")]
+        [InlineData("#days", new object[0], "{0} days")]
+        [InlineData("two", new object[] { "a" }, "{0} and {1}")]
+        [InlineData("unmatched", new object[] { "a" }, "{0 oops")]
+        public void FormattingFillsPlaceholdersAndGivesTheUnformattedTextWhenTheyDoNotFit(string key, object[] args, string expected)
+        {
+            h.UseBuiltInSheet("Key\tEnglish", "#days\t{0} days", "braces\t{{{0}}}", "two\t{0} and {1}", "unmatched\t{0 oops");
+            var local = h.Start();
+
+            Assert.Equal(expected, local.GetText(key, args));
+            var failed = Errors.Contains("Invalid format for localization key " + key + "!");
+            Assert.Equal(expected == local.GetText(key), failed);
+        }
+
+        [Fact]
+        public void NullFormattingArgumentsCountAsAFormattingFailure()
+        {
+            h.UseBuiltInSheet("Key\tEnglish", "#days\t{0} days");
+            var local = h.Start();
+
+            Assert.Equal("{0} days", local.GetText("#days", (object[])null!));
+            Assert.Contains("Invalid format for localization key #days!", Errors);
+        }
+
+        [Fact]
+        public void OfferedLanguagesAndIconsAreReadFromTheSettingsAtEachCall()
+        {
+            var flag = new Texture(1, 1, new byte[4]);
+            h.Config.availableLanguages.Add(new LocalizationConfig.Language { language = LanguageId.English });
+            h.Config.availableLanguages.Add(new LocalizationConfig.Language { language = LanguageId.German, icon = flag });
+            UseEnglishGermanSheet();
+            var local = h.Start();
+            var offered = local.GetAvailableLanguages();
+
+            h.Config.availableLanguages.Add(new LocalizationConfig.Language { language = LanguageId.Spanish });
+
+            Assert.Equal(new[] { LanguageId.English, LanguageId.German, LanguageId.Spanish }, offered);
+            Assert.Same(flag, local.GetLanguageIcon(LanguageId.German));
+            Assert.Null(local.GetLanguageIcon(LanguageId.English));
+            Assert.Null(local.GetLanguageIcon(LanguageId.Russian));
+        }
+
+        [Fact]
+        public void ADownloadedSheetIsStoredAndAddsOnlyMissingKeysUntilTheNextStartReadsItFirst()
+        {
+            UseEnglishGermanSheet();
+            var local = h.Start();
+
+            h.App.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#thanks\tThanks a lot!\n#fresh\tBrand new\n");
+
+            Assert.Equal("Thank you!", local.GetText("#thanks"));
+            Assert.Equal("Brand new", local.GetText("#fresh"));
+            Assert.Equal("Key\tEnglish\n#thanks\tThanks a lot!\n#fresh\tBrand new\n", File.ReadAllText(h.DownloadedFile));
+
+            var next = h.Restart();
+
+            Assert.Equal("Thanks a lot!", next.GetText("#thanks"));
+            Assert.Equal("generic_error", next.GetText("generic_error"));
+        }
+
+        [Theory]
+        [InlineData("<!DOCTYPE html><html><body>Sign in to the Wi-Fi</body></html>")]
+        [InlineData("Key\tKlingon\n#thanks\tQapla'")]
+        [InlineData("Key")]
+        public void ADownloadWithoutALanguageColumnLeavesTheLastGoodSheetInUse(string body)
+        {
+            UseEnglishGermanSheet();
+            h.Start().SetLanguage(LanguageId.English);
+            h.App.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#thanks\tThanks from the published sheet\n");
+            var good = File.ReadAllText(h.DownloadedFile);
+
+            var second = h.Restart();
+            h.App.Network.Requests[0].Answer.Resolve(body);
+
+            Assert.Equal(good, File.ReadAllText(h.DownloadedFile));
+            Assert.Equal("Thanks from the published sheet", second.GetText("#thanks"));
+            Assert.Equal("Thanks from the published sheet", h.Restart().GetText("#thanks"));
+        }
+
+        [Fact]
+        public void AFailedDownloadChangesNothingAndLogsNothing()
+        {
+            UseEnglishGermanSheet();
+            var local = h.Start();
+            Log.Clear();
+
+            h.App.Network.Requests[0].Answer.Reject(new Exception("Request timeout"));
+
+            Assert.False(File.Exists(h.DownloadedFile));
+            Assert.Equal("Thank you!", local.GetText("#thanks"));
+            Assert.Empty(Log.Entries);
+        }
+
+        [Fact]
+        public void ASheetThatCannotBeStoredIsLoggedAndNothingEscapes()
+        {
+            UseEnglishGermanSheet();
+            var local = h.Start();
+            Directory.CreateDirectory(h.DownloadedFile);
+
+            h.App.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#fresh\tBrand new\n");
+
+            Assert.Contains(Errors, line => line.StartsWith("Cannot store downloaded localization: ", StringComparison.Ordinal));
+            Assert.Equal("#fresh", local.GetText("#fresh"));
+            Assert.Equal("Thank you!", h.Restart().GetText("#thanks"));
+        }
+
+        [Fact]
+        public void AMissingBuiltInSheetWithoutADownloadedCopyIsReportedAndLookupsGiveTheirKeys()
+        {
+            Assets.Register("localization", new Texture(1, 1, new byte[4]));
+
+            var local = h.Start();
+
+            Assert.Contains("Cannot parse file from resources! Should be inside Resources/localization.csv", Errors);
+            Assert.Equal("#thanks", local.GetText("#thanks"));
+        }
+    }
+}
