@@ -131,7 +131,7 @@ namespace Platform
                     continue;
                 }
                 var fieldModel = field.Model;
-                if (!fieldModel.IsValue) continue;
+                if (!fieldModel.IsValue && !(fieldModel.IsReferenceContainer && resolver != null)) continue;
                 if (fieldModel.Kind == JsonTypeKind.Record && value.ValueKind == JsonValueKind.Object &&
                     field.Info.GetValue(target) is { } existing)
                 {

@@ -35,7 +35,14 @@ namespace Platform
         internal IReadOnlyList<JsonRecordField> Fields => fields.Value;
 
         /// <summary>True when a field of this type is written and read without a resolver.</summary>
-        internal bool IsValue => Kind != JsonTypeKind.Unsupported && Kind != JsonTypeKind.EngineReference;
+        internal bool IsValue => Kind != JsonTypeKind.Unsupported && Kind != JsonTypeKind.EngineReference && !IsReferenceContainer;
+
+        /// <summary>
+        /// An array or list of engine references (objects, components, assets): read element by element through the
+        /// resolver, never written (like a single engine reference).
+        /// </summary>
+        internal bool IsReferenceContainer =>
+            (Kind == JsonTypeKind.Array || Kind == JsonTypeKind.List) && For(ElementType!).Kind == JsonTypeKind.EngineReference;
 
         /// <summary>A type whose fields can be written and populated when it is the root object.</summary>
         internal bool HasFields => Kind == JsonTypeKind.Record || (Kind == JsonTypeKind.EngineReference && !IsBuiltIn(Type));
@@ -91,8 +98,13 @@ namespace Platform
         private static bool HasParameterlessConstruction(Type type) =>
             type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
 
-        private static (JsonTypeKind, Type?) ContainerOf(JsonTypeKind kind, Type element) =>
-            For(element).IsValue ? (kind, element) : (JsonTypeKind.Unsupported, null);
+        private static (JsonTypeKind, Type?) ContainerOf(JsonTypeKind kind, Type element)
+        {
+            var model = For(element);
+            if (model.IsValue) return (kind, element);
+            var referenceList = model.Kind == JsonTypeKind.EngineReference && (kind == JsonTypeKind.Array || kind == JsonTypeKind.List);
+            return referenceList ? (kind, element) : (JsonTypeKind.Unsupported, null);
+        }
 
         // Game objects and transforms are engine references with no fields of their own to write.
         private static bool IsBuiltIn(Type type) => type == typeof(GameObject) || type == typeof(Transform);

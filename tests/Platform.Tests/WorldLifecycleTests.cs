@@ -57,6 +57,20 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void SceneDataFillsArraysAndListsOfReferencesAndJsonWriteSkipsThem()
+        {
+            world.LoadScene("Tests/ReferenceLists");
+            var holder = world.FindFirst<ReferenceListHolder>()!;
+
+            Assert.Equal(new[] { "B", "A" }, holder.objects.Select(o => o.Name));
+            Assert.Equal(3, holder.probes.Count);
+            Assert.Equal("a", holder.probes[0]!.label);
+            Assert.Null(holder.probes[1]);
+            Assert.Equal("b", holder.probes[2]!.label);
+            Assert.Equal("{}", JsonRecord.Write(holder));
+        }
+
+        [Fact]
         public void CloneRemapsInternalReferencesAndKeepsOutsideOnes()
         {
             var outside = new GameObject("Outside").AddComponent<HookProbe>();
