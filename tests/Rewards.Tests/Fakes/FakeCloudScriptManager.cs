@@ -1,0 +1,24 @@
+using System.Collections.Generic;
+using Framework;
+using Platform;
+using Promises;
+
+namespace Rewards.Tests
+{
+    /// <summary>A gateway that answers every call with the JSON response and the code the test set, and records the calls.</summary>
+    public sealed class FakeCloudScriptManager : Module, ICloudScriptManager
+    {
+        public string ResponseJson { get; set; } = "{}";
+
+        public CloudScriptResponseCode Code { get; set; } = CloudScriptResponseCode.OK;
+
+        public List<(string Method, object? Args, bool LogStreamEvent, bool ExecuteLatestRevision)> Calls { get; } =
+            new List<(string, object?, bool, bool)>();
+
+        public IPromise<(T, CloudScriptResponseCode)> ExecuteCloudScript<T>(string method, object? args, bool logStreamEvent, bool executeLatestRevision)
+        {
+            Calls.Add((method, args, logStreamEvent, executeLatestRevision));
+            return Promise<(T, CloudScriptResponseCode)>.Resolved((JsonRecord.Read<T>(ResponseJson), Code));
+        }
+    }
+}
