@@ -58,6 +58,7 @@ namespace Desktop
             }
             ui.Draw(world);
             effects.DrawOverUi(world, Textures);
+            AdOverlayDrawer.Draw(world, Fonts);
 
             if (++framesSinceSweep < SweepInterval) return;
             framesSinceSweep = 0;

@@ -1,0 +1,15 @@
+namespace Platform
+{
+    /// <summary>Where the simulated ad network raises the callbacks of its ads.</summary>
+    public enum AdCallbackMode
+    {
+        /// <summary>On a worker thread, as a mobile ads library does; the frame waits until the callback has returned.</summary>
+        WorkerThread = 0,
+
+        /// <summary>On the main thread, inside the call that caused it when that call's outcome is immediate.</summary>
+        InsideCall = 1,
+
+        /// <summary>On the main thread, in the network's step of a later frame.</summary>
+        MainThreadDeferred = 2,
+    }
+}
