@@ -1,0 +1,305 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using Platform;
+using Rewards;
+
+namespace Game
+{
+    /// <summary>
+    /// The screen controller of the game scene. The screens are canvas groups of one canvas (menu, gameplay,
+    /// reward, lose, skip, shop, key chest and the coin counter) that fade in and out; it also runs the pre-race
+    /// countdown, the key pop-up and the level caption, lets the player draw only on the gameplay screen (the finger-trail object)
+    /// and starts the rewards platform, whose button shows once the platform is up.
+    /// Every transition starts with <see cref="HideAll"/>, which begins a new screen generation: a delayed step of
+    /// an earlier transition (a delayed showing, a fade-in waiting for its delay) does nothing once it is stale.
+    /// </summary>
+    public sealed class MasterCanvas : Component
+    {
+        private const int BonusEvery = 5;
+        private const float SearchSeconds = 2f;
+        private const float DrawDelaySeconds = 1f;
+        private const float SkipAfterRewardSeconds = 1f;
+        private const float SkipAfterLoseSeconds = 3f;
+        private const int CountdownSteps = 3;
+        private const float CountdownHoldSeconds = 0.5f;
+        private const float CountdownShrinkSeconds = 0.5f;
+        private const float KeyGrowSeconds = 0.5f;
+        private const float KeyPopUpSeconds = 2f;
+        private static readonly Vector3 MarkerShown = new Vector3(1f, 1f, 0f);
+
+        private PlayerStats? playerStats;
+        private GraphicRaycaster? graphicRaycaster;
+        private CollectCoins? collectCoins;
+        private GameOver? gameOver;
+        private AdMaster? adMaster;
+
+        /// <summary>Seconds of each fade, and of the delay before a group fades in.</summary>
+        public float fadeInOutDuration = 0.4f;
+        public Text? coinsText;
+        public Text? currentLvl;
+        public Button? startButton;
+        public Button? shopButton;
+        public CanvasGroup? gamePlay;
+        public Image? drawToPlay;
+        public GameObject? drawToPlayImage;
+        public GameObject? drawToPlayText;
+        public GameObject? fingerTrail;
+        public GameObject? progressBar;
+        public CanvasGroup? coins;
+        public CanvasGroup? menu;
+        public CanvasGroup? reward;
+        public CanvasGroup? lose;
+        public CanvasGroup? skip;
+        public CanvasGroup? shop;
+        public CanvasGroup? keyChest;
+        public GameObject? valtrumButton;
+        public GameObject? skinPreview;
+        public Text? startTimer;
+        public Text? searchForOpponent;
+        public Image? botBarHandle;
+        public GameObject? keys;
+        public GameObject[] keysFounded = Array.Empty<GameObject>();
+        public GameObject[] passedLvls = Array.Empty<GameObject>();
+        public BonusBanner? bonusBanner;
+
+        private BotLogic? bot;
+
+        // Bumped by every HideAll; a delayed step runs only while the generation it was scheduled in is current.
+        private int screenGeneration;
+        private int shownCoins = int.MinValue;
+
+        protected override void OnCreate() => graphicRaycaster = GetComponent<GraphicRaycaster>();
+
+        protected override void Start()
+        {
+            // Looked up once the whole scene exists: the reward and lose screens may sit inside this canvas, whose
+            // children are created after it, and no screen is asked for before the first frame's starts.
+            playerStats = Find.First<PlayerStats>();
+            collectCoins = Find.First<CollectCoins>();
+            gameOver = Find.First<GameOver>();
+            adMaster = Find.First<AdMaster>();
+            bot = Find.First<BotLogic>();
+            if (playerStats == null || collectCoins == null || gameOver == null || adMaster == null || bot == null)
+                EngineLog.Error("MasterCanvas on " + Name + " needs PlayerStats, CollectCoins, GameOver, AdMaster and BotLogic in the scene.");
+            startButton?.OnClick.AddListener(ShowGamePlay);
+            shopButton?.OnClick.AddListener(ShowShop);
+            UpdateCoinsText();
+            valtrumButton?.SetActive(false);
+            Valtrum.Init(OnValtrumStarted, EngineLog.Exception);
+        }
+
+        protected override void Update() => UpdateCoinsText();
+
+        /// <summary>Writes the coins owned into the coin counter.</summary>
+        public void UpdateCoinsText()
+        {
+            if (coinsText == null || playerStats == null) return;
+            var owned = playerStats.Coins;
+            if (owned == shownCoins) return;
+            shownCoins = owned;
+            coinsText.Content = owned.ToString(CultureInfo.InvariantCulture);
+        }
+
+        /// <summary>Switches drawing off and fades every screen out.</summary>
+        public void HideAll()
+        {
+            var generation = ++screenGeneration;
+            fingerTrail?.SetActive(false);
+            adMaster?.Banner(false);
+            keys?.SetActive(false);
+            HideCanvasGroup(gamePlay);
+            HideCanvasGroup(shop);
+            HideCanvasGroup(coins);
+            HideCanvasGroup(menu);
+            HideCanvasGroup(reward);
+            HideCanvasGroup(lose);
+            HideCanvasGroup(skip);
+            HideCanvasGroup(keyChest);
+            After(fadeInOutDuration * 0.5f, generation, () => skinPreview?.SetActive(false));
+        }
+
+        /// <summary>The start menu with the level caption, the level marker and, on a bonus level, its banner.</summary>
+        public void ShowMenu()
+        {
+            HideAll();
+            var shownLevel = CurrentLevel + 1;
+            var bonus = shownLevel % BonusEvery == 0;
+            if (bonusBanner != null)
+            {
+                bonusBanner.Visible(bonus);
+                bonusBanner.GameObject.SetActive(bonus);
+            }
+            if (currentLvl != null) currentLvl.Content = bonus ? string.Empty : "LEVEL " + shownLevel.ToString(CultureInfo.InvariantCulture);
+            for (var i = 0; i < passedLvls.Length; i++)
+            {
+                if (passedLvls[i] == null) continue;
+                passedLvls[i].Transform.LocalScale = !bonus && shownLevel == i + 1 ? MarkerShown : Vector3.Zero;
+            }
+            adMaster?.Banner(true);
+            ShowCanvasGroup(menu);
+            ShowCanvasGroup(coins);
+        }
+
+        /// <summary>The race screen: on an ordinary level after the search for an opponent, on a bonus level at once.</summary>
+        public void ShowGamePlay()
+        {
+            HideAll();
+            var saved = playerStats?.Keys ?? 0;
+            for (var i = 0; i < keysFounded.Length; i++)
+                if (keysFounded[i] != null) keysFounded[i].Transform.LocalScale = i < saved ? Vector3.One : Vector3.Zero;
+
+            if ((CurrentLevel + 1) % BonusEvery != 0)
+            {
+                if (searchForOpponent != null) searchForOpponent.Enabled = true;
+                var generation = screenGeneration;
+                After(SearchSeconds, generation, () =>
+                {
+                    if (searchForOpponent != null) searchForOpponent.Enabled = false;
+                    ShowCanvasGroup(gamePlay);
+                    ShowDrawHint();
+                    if (botBarHandle != null) botBarHandle.Enabled = true;
+                    bot?.HideSelf(false);
+                    After(DrawDelaySeconds, generation, () => fingerTrail?.SetActive(true));
+                });
+                return;
+            }
+
+            EngineLog.Info("BONUS LVL!");
+            if (botBarHandle != null) botBarHandle.Enabled = false;
+            ShowCanvasGroup(gamePlay);
+            fingerTrail?.SetActive(true);
+            ShowDrawHint();
+        }
+
+        /// <summary>The skin shop with the coin counter; the skin preview appears once the old screen has faded.</summary>
+        public void ShowShop()
+        {
+            HideAll();
+            After(fadeInOutDuration, screenGeneration, () => skinPreview?.SetActive(true));
+            ShowCanvasGroup(shop);
+            ShowCanvasGroup(coins);
+        }
+
+        /// <summary>The won-level screen after <paramref name="delay"/> seconds; its go-on area follows 1 s later.</summary>
+        public void ShowReward(int delay)
+        {
+            HideAll();
+            var generation = screenGeneration;
+            After(delay, generation, () =>
+            {
+                collectCoins?.UpdateText();
+                ShowCanvasGroup(coins);
+                ShowCanvasGroup(reward);
+                After(SkipAfterRewardSeconds, generation, () => ShowCanvasGroup(skip));
+            });
+        }
+
+        /// <summary>The lost-level screen after <paramref name="delay"/> seconds; its go-on area follows 3 s later.</summary>
+        public void ShowGameOver(int delay)
+        {
+            HideAll();
+            var generation = screenGeneration;
+            After(delay, generation, () =>
+            {
+                gameOver?.UpdateText();
+                ShowCanvasGroup(lose);
+                After(SkipAfterLoseSeconds, generation, () => ShowCanvasGroup(skip));
+            });
+        }
+
+        /// <summary>The chest room with the coin counter.</summary>
+        public void ShowKeyChest()
+        {
+            HideAll();
+            ShowCanvasGroup(coins);
+            ShowCanvasGroup(keyChest);
+        }
+
+        /// <summary>The countdown before the race: 3, 2, 1 and "Start!", one caption per second.</summary>
+        public void ShowStartTimer() => ShowCountdownStep(0);
+
+        /// <summary>A key was picked up: the pop-up shows the saved keys, then grows the icon of the new one.</summary>
+        public void AddKey()
+        {
+            keys?.SetActive(true);
+            var onScene = collectCoins?.keysCollectedOnLvl ?? 0;
+            var saved = playerStats?.Keys ?? 0;
+            EngineLog.Info("On scene: " + onScene.ToString(CultureInfo.InvariantCulture) + ", On inventory: " + saved.ToString(CultureInfo.InvariantCulture));
+            var index = onScene + saved - 1;
+            if (index >= 0 && index < keysFounded.Length && keysFounded[index] != null)
+                Tweens.Scale(keysFounded[index].Transform, 1f, KeyGrowSeconds);
+            GameObject.World.Scheduler.After(KeyPopUpSeconds, () => keys?.SetActive(false), unscaled: true, owner: GameObject);
+        }
+
+        /// <summary>Fades a group out and makes it ignore the pointer at once.</summary>
+        public void HideCanvasGroup(CanvasGroup? group)
+        {
+            if (group == null) return;
+            if (graphicRaycaster != null) graphicRaycaster.IgnoreReversedGraphics = true;
+            Tweens.Fade(group, 0f, fadeInOutDuration).SetUnscaled();
+            group.Interactable = false;
+            group.BlocksRaycasts = false;
+        }
+
+        /// <summary>Fades a group in after <see cref="fadeInOutDuration"/>; it takes the pointer from the start of that fade.</summary>
+        public void ShowCanvasGroup(CanvasGroup? group)
+        {
+            if (group == null) return;
+            var generation = screenGeneration;
+            Tween? fadeIn = null;
+            fadeIn = Tweens.Fade(group, 0f, 1f, fadeInOutDuration).SetDelay(fadeInOutDuration).SetUnscaled()
+                .OnStart(() =>
+                {
+                    if (generation != screenGeneration)
+                    {
+                        fadeIn!.Kill();
+                        return;
+                    }
+                    group.Interactable = true;
+                    group.BlocksRaycasts = true;
+                })
+                .OnComplete(() =>
+                {
+                    if (graphicRaycaster != null) graphicRaycaster.IgnoreReversedGraphics = false;
+                });
+        }
+
+        private int CurrentLevel => playerStats?.CurrentLvl ?? 0;
+
+        private void ShowDrawHint()
+        {
+            if (drawToPlay != null) drawToPlay.GameObject.SetActive(true);
+            drawToPlayImage?.SetActive(true);
+            drawToPlayText?.SetActive(true);
+            if (drawToPlay != null) drawToPlay.RaycastTarget = true;
+        }
+
+        private void ShowCountdownStep(int step)
+        {
+            if (startTimer == null) return;
+            var caption = step == CountdownSteps ? "Start!" : (CountdownSteps - step).ToString(CultureInfo.InvariantCulture);
+            startTimer.Content = caption;
+            EngineLog.Info(caption);
+            startTimer.Enabled = true;
+            var timer = startTimer;
+            GameObject.World.Scheduler.After(CountdownHoldSeconds, () =>
+            {
+                Tweens.Scale(timer.Transform, 0f, CountdownShrinkSeconds).SetUnscaled().OnComplete(() =>
+                {
+                    timer.Enabled = false;
+                    timer.Transform.LocalScale = Vector3.One;
+                    if (step + 1 <= CountdownSteps) ShowCountdownStep(step + 1);
+                });
+            }, unscaled: true, owner: GameObject);
+        }
+
+        private void OnValtrumStarted() => valtrumButton?.SetActive(true);
+
+        private void After(float seconds, int generation, Action step) =>
+            GameObject.World.Scheduler.After(seconds, () =>
+            {
+                if (generation == screenGeneration) step();
+            }, unscaled: true, owner: GameObject);
+    }
+}
