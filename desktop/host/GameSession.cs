@@ -35,7 +35,7 @@ namespace Desktop
 
         public bool QuitRequested => quitRequested;
 
-        public bool ShouldQuit => quitRequested || FrameLimitReached;
+        public bool ShouldQuit => quitRequested || Device.QuitRequested || FrameLimitReached;
 
         /// <summary>Asks the loop to quit after the frame it is in (signals; may be called from any thread).</summary>
         public void RequestQuit() => quitRequested = true;
