@@ -19,11 +19,17 @@ namespace Game
 
         private RewardType currentType;
         private CollectCoins? collectCoins;
+        private SpeedUpBtn? speedUpBtn;
+        private BonusChests? bonusChests;
+        private Shop? shop;
         private GameOver? gameOver;
 
         protected override void Start()
         {
             collectCoins = Find.First<CollectCoins>();
+            speedUpBtn = Find.First<SpeedUpBtn>();
+            bonusChests = Find.First<BonusChests>();
+            shop = Find.First<Shop>();
             gameOver = Find.First<GameOver>();
             if (collectCoins == null || gameOver == null)
                 EngineLog.Error("AdMaster on " + Name + " found no CollectCoins or no GameOver in the scene; their rewards are not granted.");
@@ -51,10 +57,22 @@ namespace Game
                 case RewardType.mulCoins:
                     collectCoins?.Collect(adWatched ? WatchedCoinsFactor : 1, false);
                     break;
+                case RewardType.speedUp:
+                    speedUpBtn?.UpgradeSpeed(adWatched);
+                    break;
+                case RewardType.freeSkin:
+                    shop?.EpicBuy(adWatched);
+                    break;
                 case RewardType.skipLvl:
                     // Counted whether or not the advertisement was watched; a rejection (platform not started) is ignored.
                     Valtrum.IncrementAchievement(SkipLevelAchievement, 1);
                     gameOver?.Restart(adWatched);
+                    break;
+                case RewardType.keys:
+                    bonusChests?.MoreKeys(adWatched);
+                    break;
+                case RewardType.freeCoins:
+                    shop?.FreeCoins(adWatched);
                     break;
             }
         }

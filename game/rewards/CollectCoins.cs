@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 using Platform;
 using Rewards;
@@ -9,12 +10,15 @@ namespace Game
     /// rewarded advertisement for five times the coins (<see cref="claim"/>) or goes on with them as they are
     /// (<see cref="skip"/>); a lost level keeps its coins and drops its keys. The coin burst plays first; the coins
     /// are banked after twice its duration, after a refused offer once the interstitial gate has settled, and the game
-    /// then moves to the next level or repeats the lost one. One banking runs at a time: calls made while one is
-    /// pending are ignored, so a level's coins are banked once and the level is left once.
+    /// then opens the chest room when three keys or more are saved, else moves to the next level or repeats the lost
+    /// one. One banking runs at a time: calls made while one is pending are ignored, so a level's coins are banked
+    /// once and the level is left once.
     /// </summary>
     public sealed class CollectCoins : Component
     {
         private const string MultiplyRewardQuest = "multiply_reward";
+        private const int KeysForChestRoom = 3;
+        private const float ChestRoomDelaySeconds = 0.5f;
 
         /// <summary>Coins picked up in the current level.</summary>
         public int coinsCollectedOnLvl;
@@ -30,11 +34,14 @@ namespace Game
         private PlayerStats? playerStats;
         private LvlLoader? lvlLoader;
         private AdMaster? adMaster;
+        private MasterCanvas? masterCanvas;
+        private BonusChests? bonusChests;
 
         private int multiplier;
         private int total;
         private bool isLose;
         private bool collecting;
+        private Action? showKeyChest;
 
         /// <summary>A banking has started and has not yet reached the next level.</summary>
         internal bool IsCollecting => collecting;
@@ -44,8 +51,12 @@ namespace Game
             playerStats = Find.First<PlayerStats>();
             lvlLoader = Find.First<LvlLoader>();
             adMaster = Find.First<AdMaster>();
+            masterCanvas = Find.First<MasterCanvas>();
+            bonusChests = Find.First<BonusChests>();
             if (playerStats == null || lvlLoader == null || adMaster == null)
                 EngineLog.Error("CollectCoins on " + Name + " needs PlayerStats, LvlLoader and AdMaster in the scene.");
+            if (masterCanvas == null || bonusChests == null)
+                EngineLog.Warning("CollectCoins on " + Name + " found no MasterCanvas or no BonusChests; keys never open the chest room.");
             claim?.OnClick.AddListener(Claim);
             skip?.OnClick.AddListener(Skip);
         }
@@ -101,6 +112,13 @@ namespace Game
             }
             coinsCollectedOnLvl = 0;
             keysCollectedOnLvl = 0;
+            // The chest room leaves the level itself once it is claimed.
+            if (playerStats != null && playerStats.Keys >= KeysForChestRoom && bonusChests != null && masterCanvas != null)
+            {
+                bonusChests.ReFill();
+                GameObject.World.Scheduler.After(ChestRoomDelaySeconds, showKeyChest ??= masterCanvas.ShowKeyChest, unscaled: true, owner: GameObject);
+                return;
+            }
             if (lvlLoader == null) return;
             if (lost) lvlLoader.RestartLvl();
             else lvlLoader.FinishLvl();

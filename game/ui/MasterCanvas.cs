@@ -40,6 +40,7 @@ namespace Game
         public Text? currentLvl;
         public Button? startButton;
         public Button? shopButton;
+        public SpeedUpBtn? speedUpBtn;
         public CanvasGroup? gamePlay;
         public Image? drawToPlay;
         public GameObject? drawToPlayImage;
@@ -136,6 +137,7 @@ namespace Game
                 if (passedLvls[i] == null) continue;
                 passedLvls[i].Transform.LocalScale = !bonus && shownLevel == i + 1 ? MarkerShown : Vector3.Zero;
             }
+            speedUpBtn?.UpdateStats();
             adMaster?.Banner(true);
             ShowCanvasGroup(menu);
             ShowCanvasGroup(coins);

@@ -37,7 +37,7 @@ namespace Game.Tests
         private const string CanvasTemplate = "Templates/UI/MasterCanvas";
         private const string ManifestPath = "Tests/Game/Manifest";
 
-        public MasterCanvasTestScene(int currentLvl = 0, int keys = 0, bool platformStartUpEnds = true)
+        public MasterCanvasTestScene(int currentLvl = 0, int keys = 0, bool platformStartUpEnds = true, bool withAds = false)
         {
             World = new World();
             Valtrum.ResetState();
@@ -45,7 +45,10 @@ namespace Game.Tests
             BootConfig.ResetMain();
             Preferences.Use(PreferencesStore.InMemory());
             Log = new LogCapture();
-            UseModules(platformStartUpEnds ? Array.Empty<(Type, Type)>() : new[] { (typeof(IHeldStartUp), typeof(HeldStartUpModule)) });
+            var modules = new List<(Type, Type)>();
+            if (!platformStartUpEnds) modules.Add((typeof(IHeldStartUp), typeof(HeldStartUpModule)));
+            if (withAds) modules.Add((typeof(IAdsManager), typeof(RewardFakeAds)));
+            UseModules(modules.ToArray());
 
             Stats = new GameObject("Systems").AddComponent<PlayerStats>();
             Stats.CurrentLvl = currentLvl;
@@ -65,6 +68,9 @@ namespace Game.Tests
             Canvas = GameObject.Instantiate(template).GetComponent<MasterCanvas>()!;
             Canvas.fingerTrail = Trail;
             Canvas.skinPreview = SkinPreview;
+            // What the game scene sets on the canvas's upgrade button.
+            Canvas.speedUpBtn!.playerStats = Stats;
+            Canvas.speedUpBtn.bot = Bot;
             Hint.trail = Trail;
             World.Step(Frame);
         }
@@ -84,6 +90,15 @@ namespace Game.Tests
         public GameObject SkinPreview { get; }
 
         public MasterCanvas Canvas { get; }
+
+        public CollectCoins Banking => Canvas.reward!.GetComponentsInChildren<CollectCoins>().Single();
+
+        public BonusChests Room => Canvas.keyChest!.GetComponentsInChildren<BonusChests>().Single();
+
+        public Shop Shop => Canvas.shop!.GetComponentsInChildren<Shop>().Single();
+
+        /// <summary>The fake ads module; present only in a scene made with ads.</summary>
+        public RewardFakeAds Ads => App<ValtrumApp>.Main.GetModule<RewardFakeAds>() ?? throw new InvalidOperationException("No ads module");
 
         public StrokeEndEvent Hint => Canvas.drawToPlay!.GetComponent<StrokeEndEvent>()!;
 

@@ -248,7 +248,7 @@ namespace Game.Tests
             Assert.True(scene.SkinPreview.ActiveSelf);
             Assert.True(MasterCanvasTestScene.IsHidden(canvas.menu));
 
-            var back = canvas.shop!.GetComponentsInChildren<Button>().Single();
+            var back = canvas.shop!.Transform.Find("BackButton")!.GameObject.GetComponent<Button>()!;
             scene.Tap(scene.CentreOf(back.GameObject));
             scene.Wait(2 * Fade + 0.05f);
             Assert.True(MasterCanvasTestScene.IsShown(canvas.menu));

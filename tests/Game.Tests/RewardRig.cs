@@ -120,6 +120,9 @@ namespace Game.Tests
         {
             Log.Dispose();
             World.Dispose();
+            Valtrum.ResetState();
+            App<ValtrumApp>.ResetForTests();
+            BootConfig.ResetMain();
         }
 
         private GameObject Place(string templatePath, GameObject canvas)
