@@ -301,9 +301,10 @@ def game_scene(level_paths):
     }
     bot["position"] = [0, 3, BOT_LANE]
     cam_point, canvas, trail, loader = ids(), ids(), ids(), ids()
+    systems, preview, upgrade_cam = ids(), ids(), ids()
     hint = lambda path: {"target": ref(canvas, path), "method": "SetActive", "mode": 6, "boolArgument": False}
     objects = [
-        obj("Systems", components=[comp("Game.PlayerStats"), comp("Game.AdMaster")]),
+        obj("Systems", oid=systems, components=[comp("Game.PlayerStats"), comp("Game.AdMaster")]),
         obj("Sun", components=[comp("Platform.DirectionalLight", {
             "direction": vec(0.45, -1, 0.55), "color": rgba(0.86, 0.82, 0.74), "ambient": rgba(0.42, 0.47, 0.58)})]),
         obj("CamPoint", oid=cam_point, components=[
@@ -313,6 +314,14 @@ def game_scene(level_paths):
             obj("Main Camera", (2.5, 2.0, -24), components=[comp("Platform.Camera", {
                 "fieldOfView": 40, "nearClip": 0.3, "farClip": 400,
                 "skyTop": rgba(0.33, 0.6, 0.97), "skyBottom": rgba(0.86, 0.94, 1)})]),
+            # The shop's skin preview floats in front of the camera; it starts shrunk to nothing.
+            obj("SkinPreview", (2.5, 2.4, -16), (0, 200, 0), oid=preview, components=[
+                comp("Game.SkinPreview", {"normalSize": vec(1.4, 1.4, 1.4)})], children=[
+                obj("NewSkinEffect", components=[comp("Platform.ParticleEffect", {
+                    "duration": 0.4, "startLifetime": 0.8, "startSpeed": 3, "startSize": 0.15, "burstCount": 24,
+                    "startColor": rgba(1, 0.85, 0.3), "endColor": rgba(1, 1, 1, 0), "spreadAngle": 80})]),
+            ]),
+            obj("UpgradeCamPoint", (2.0, 1.6, -17), oid=upgrade_cam),
         ]),
         crawler,
         bot,
@@ -326,7 +335,13 @@ def game_scene(level_paths):
             "lineTemplate": asset("Templates/Race/StrokeLine")})]),
         # The screens (with the race progress bars); the end of the first stroke starts the race and hides the hint.
         {"template": "Templates/UI/MasterCanvas", "id": canvas, "overrides": [
-            {"component": "Game.MasterCanvas", "fields": {"fingerTrail": ref(trail)}},
+            {"component": "Game.MasterCanvas", "fields": {"fingerTrail": ref(trail), "skinPreview": ref(preview)}},
+            {"path": "Menu/SpeedUpButton", "component": "Game.SpeedUpBtn", "fields": {
+                "dizidavForce": ref(c["root"]), "dizidavRB": ref(c["root"]), "camPoint": ref(cam_point),
+                "upgradeCamPoint": ref(upgrade_cam), "bot": ref(bot_id), "playerStats": ref(systems)}},
+            {"path": "Shop/ShopPanel", "component": "Game.Shop", "fields": {
+                "skinPreviewPos": ref(preview), "newSkinEffect": ref(preview, "NewSkinEffect"),
+                "dizidavModel": ref(c["model"]), "cube_r": ref(c["cube_r"]), "cube_l": ref(c["cube_l"])}},
             {"path": "GamePlay/DrawToPlay", "component": "Game.StrokeEndEvent", "fields": {
                 "trail": ref(trail), "onStrokeEnd": {"calls": [
                     {"target": ref(loader), "method": "Deploy", "mode": 1},
