@@ -43,7 +43,7 @@ namespace Platform
             var builder = new SceneBuilder(world, path);
             var roots = new List<GameObject>();
             if (document.RootElement.TryGetProperty("objects", out var objects))
-                foreach (var spec in objects.EnumerateArray()) roots.Add(builder.BuildObject(spec, null));
+                foreach (var entry in objects.EnumerateArray()) roots.Add(builder.BuildObject(entry, null));
             builder.FillFields();
             foreach (var root in roots)
             {
@@ -70,16 +70,16 @@ namespace Platform
             for (var i = 0; i < children.Count; i++) MakeLive(children[i].GameObject);
         }
 
-        private GameObject BuildObject(JsonElement spec, Transform? parent)
+        private GameObject BuildObject(JsonElement entry, Transform? parent)
         {
             GameObject gameObject;
-            if (spec.TryGetProperty("template", out var templatePath))
+            if (entry.TryGetProperty("template", out var templatePath))
             {
                 var template = world.Assets.Load<GameObject>(templatePath.GetString());
                 if (template == null)
                 {
                     EngineLog.Error("Missing template " + templatePath.GetString() + " in " + source);
-                    gameObject = new GameObject(Text(spec, "name", "Missing template"), world, true);
+                    gameObject = new GameObject(Text(entry, "name", "Missing template"), world, true);
                 }
                 else
                 {
@@ -88,33 +88,33 @@ namespace Platform
             }
             else
             {
-                gameObject = new GameObject(Text(spec, "name", "GameObject"), world, true);
+                gameObject = new GameObject(Text(entry, "name", "GameObject"), world, true);
             }
 
-            if (spec.TryGetProperty("name", out var name)) gameObject.Name = name.GetString() ?? gameObject.Name;
-            if (spec.TryGetProperty("tag", out var tag)) gameObject.Tag = tag.GetString() ?? GameObject.Untagged;
-            if (spec.TryGetProperty("layer", out var layer)) gameObject.Layer = layer.GetInt32();
-            if (spec.TryGetProperty("active", out var active)) gameObject.SetActiveSelfDirect(active.GetBoolean());
+            if (entry.TryGetProperty("name", out var name)) gameObject.Name = name.GetString() ?? gameObject.Name;
+            if (entry.TryGetProperty("tag", out var tag)) gameObject.Tag = tag.GetString() ?? GameObject.Untagged;
+            if (entry.TryGetProperty("layer", out var layer)) gameObject.Layer = layer.GetInt32();
+            if (entry.TryGetProperty("active", out var active)) gameObject.SetActiveSelfDirect(active.GetBoolean());
             var t = gameObject.Transform;
-            var position = spec.TryGetProperty("position", out var p) ? Vector(p) : t.LocalPosition;
-            var rotation = spec.TryGetProperty("rotation", out var r) ? EulerAngles.ToQuaternion(Vector(r)) : t.LocalRotation;
-            var scale = spec.TryGetProperty("scale", out var s) ? (s.ValueKind == JsonValueKind.Number ? new Vector3(s.GetSingle()) : Vector(s)) : t.LocalScale;
+            var position = entry.TryGetProperty("position", out var p) ? Vector(p) : t.LocalPosition;
+            var rotation = entry.TryGetProperty("rotation", out var r) ? EulerAngles.ToQuaternion(Vector(r)) : t.LocalRotation;
+            var scale = entry.TryGetProperty("scale", out var s) ? (s.ValueKind == JsonValueKind.Number ? new Vector3(s.GetSingle()) : Vector(s)) : t.LocalScale;
             t.SetLocalDirect(position, rotation, scale);
             if (parent != null) t.ParentUnder(parent);
-            if (spec.TryGetProperty("id", out var id)) ids[id.GetInt32()] = gameObject;
+            if (entry.TryGetProperty("id", out var id)) ids[id.GetInt32()] = gameObject;
 
-            if (spec.TryGetProperty("components", out var components))
+            if (entry.TryGetProperty("components", out var components))
                 foreach (var c in components.EnumerateArray()) AddComponent(gameObject, c);
-            if (spec.TryGetProperty("overrides", out var overrides))
+            if (entry.TryGetProperty("overrides", out var overrides))
                 foreach (var o in overrides.EnumerateArray()) AddOverride(gameObject, o);
-            if (spec.TryGetProperty("children", out var children))
+            if (entry.TryGetProperty("children", out var children))
                 foreach (var child in children.EnumerateArray()) BuildObject(child, t);
             return gameObject;
         }
 
-        private void AddComponent(GameObject gameObject, JsonElement spec)
+        private void AddComponent(GameObject gameObject, JsonElement entry)
         {
-            var typeName = Text(spec, "type", string.Empty);
+            var typeName = Text(entry, "type", string.Empty);
             var type = TypeRegistry.Find(typeName);
             if (type == null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             {
@@ -123,20 +123,20 @@ namespace Platform
             }
             var component = (Component)Activator.CreateInstance(type, true)!;
             gameObject.Attach(component);
-            if (spec.TryGetProperty("enabled", out var enabled)) component.Enabled = enabled.GetBoolean();
-            if (spec.TryGetProperty("id", out var id)) ids[id.GetInt32()] = component;
-            if (spec.TryGetProperty("fields", out var fields)) pendingFields.Add((component, fields));
+            if (entry.TryGetProperty("enabled", out var enabled)) component.Enabled = enabled.GetBoolean();
+            if (entry.TryGetProperty("id", out var id)) ids[id.GetInt32()] = component;
+            if (entry.TryGetProperty("fields", out var fields)) pendingFields.Add((component, fields));
         }
 
-        private void AddOverride(GameObject instance, JsonElement spec)
+        private void AddOverride(GameObject instance, JsonElement entry)
         {
             var target = instance.Transform;
-            if (spec.TryGetProperty("path", out var path) && !string.IsNullOrEmpty(path.GetString()))
+            if (entry.TryGetProperty("path", out var path) && !string.IsNullOrEmpty(path.GetString()))
                 target = instance.Transform.Find(path.GetString()!) ?? throw new InvalidDataException(
                     "Override path " + path.GetString() + " not found under " + instance.Name + " in " + source);
-            if (spec.TryGetProperty("active", out var active)) target.GameObject.SetActiveSelfDirect(active.GetBoolean());
-            if (spec.TryGetProperty("position", out var p)) target.SetLocalDirect(Vector(p), target.LocalRotation, target.LocalScale);
-            if (!spec.TryGetProperty("component", out var componentName)) return;
+            if (entry.TryGetProperty("active", out var active)) target.GameObject.SetActiveSelfDirect(active.GetBoolean());
+            if (entry.TryGetProperty("position", out var p)) target.SetLocalDirect(Vector(p), target.LocalRotation, target.LocalScale);
+            if (!entry.TryGetProperty("component", out var componentName)) return;
             var type = TypeRegistry.Find(componentName.GetString() ?? string.Empty);
             var component = type == null ? null : target.GameObject.GetComponent(type);
             if (component == null)
@@ -144,8 +144,8 @@ namespace Platform
                 EngineLog.Error("Override component " + componentName.GetString() + " not found on " + target.GameObject.Name + " in " + source);
                 return;
             }
-            if (spec.TryGetProperty("enabled", out var enabled)) component.Enabled = enabled.GetBoolean();
-            if (spec.TryGetProperty("fields", out var fields)) pendingFields.Add((component, fields));
+            if (entry.TryGetProperty("enabled", out var enabled)) component.Enabled = enabled.GetBoolean();
+            if (entry.TryGetProperty("fields", out var fields)) pendingFields.Add((component, fields));
         }
 
         private void FillFields()
@@ -167,8 +167,8 @@ namespace Platform
         public bool TryRead(JsonElement element, Type type, out object? value) =>
             ReferenceResolver.TryRead(world, ids, source, element, type, out value);
 
-        private static string Text(JsonElement spec, string key, string fallback) =>
-            spec.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? fallback : fallback;
+        private static string Text(JsonElement entry, string key, string fallback) =>
+            entry.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? fallback : fallback;
 
         private static Vector3 Vector(JsonElement e) =>
             new Vector3(e[0].GetSingle(), e[1].GetSingle(), e.GetArrayLength() > 2 ? e[2].GetSingle() : 0f);
