@@ -2,16 +2,15 @@ using System;
 using System.Buffers.Binary;
 using System.IO;
 using System.IO.Compression;
-using Platform;
 
-namespace Framework
+namespace Platform
 {
     /// <summary>
     /// Decodes a PNG into an RGBA texture (CPU pixels, top row first): every colour type and bit depth, palette and
     /// transparency chunks, without interlacing. Anything else, a damaged file or a picture above
     /// <see cref="MaxPixels"/> gives null.
     /// </summary>
-    internal static class PngDecoder
+    public static class PngDecoder
     {
         public const long MaxPixels = 2048L * 2048L;
 
