@@ -104,8 +104,8 @@ namespace Platform
             return Vector3.Distance(p, a + ab * t);
         }
 
-        protected override void OnEnable() => EffectsRegistry.Of(GameObject.World).Add(this);
+        protected override void OnEnable() => EffectsRegistry.Of(GameObject.World).Lines.Add(this);
 
-        protected override void OnDisable() => EffectsRegistry.Of(GameObject.World).Remove(this);
+        protected override void OnDisable() => EffectsRegistry.Of(GameObject.World).Lines.Remove(this);
     }
 }

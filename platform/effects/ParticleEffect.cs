@@ -94,9 +94,9 @@ namespace Platform
 
         public void Clear() => ParticleCount = 0;
 
-        protected override void OnEnable() => EffectsRegistry.Of(GameObject.World).Add(this);
+        protected override void OnEnable() => EffectsRegistry.Of(GameObject.World).ParticleEffects.Add(this);
 
-        protected override void OnDisable() => EffectsRegistry.Of(GameObject.World).Remove(this);
+        protected override void OnDisable() => EffectsRegistry.Of(GameObject.World).ParticleEffects.Remove(this);
 
         protected override void Update()
         {

@@ -55,10 +55,10 @@ namespace Platform
         protected override void OnEnable()
         {
             Clear();
-            EffectsRegistry.Of(GameObject.World).Add(this);
+            EffectsRegistry.Of(GameObject.World).Trails.Add(this);
         }
 
-        protected override void OnDisable() => EffectsRegistry.Of(GameObject.World).Remove(this);
+        protected override void OnDisable() => EffectsRegistry.Of(GameObject.World).Trails.Remove(this);
 
         protected override void LateUpdate()
         {

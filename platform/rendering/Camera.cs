@@ -95,8 +95,8 @@ namespace Platform
 
         private float FieldOfViewRadians => Math.Clamp(fieldOfView, 1f, 179f) * (MathF.PI / 180f);
 
-        protected override void OnEnable() => RenderRegistry.Of(GameObject.World).Add(this);
+        protected override void OnEnable() => RenderRegistry.Of(GameObject.World).Cameras.Add(this);
 
-        protected override void OnDisable() => RenderRegistry.Of(GameObject.World).Remove(this);
+        protected override void OnDisable() => RenderRegistry.Of(GameObject.World).Cameras.Remove(this);
     }
 }

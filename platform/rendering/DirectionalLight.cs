@@ -17,8 +17,8 @@ namespace Platform
         /// <summary>The unit direction the light travels; straight down when <see cref="direction"/> is zero.</summary>
         public Vector3 Direction => direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
 
-        protected override void OnEnable() => RenderRegistry.Of(GameObject.World).Add(this);
+        protected override void OnEnable() => RenderRegistry.Of(GameObject.World).Lights.Add(this);
 
-        protected override void OnDisable() => RenderRegistry.Of(GameObject.World).Remove(this);
+        protected override void OnDisable() => RenderRegistry.Of(GameObject.World).Lights.Remove(this);
     }
 }

@@ -16,8 +16,8 @@ namespace Platform
         /// <summary>The colour the surface is drawn in (material colour times tint).</summary>
         public Color SurfaceColor => material == null ? color : material.color * color;
 
-        protected override void OnEnable() => RenderRegistry.Of(GameObject.World).Add(this);
+        protected override void OnEnable() => RenderRegistry.Of(GameObject.World).MeshRenderers.Add(this);
 
-        protected override void OnDisable() => RenderRegistry.Of(GameObject.World).Remove(this);
+        protected override void OnDisable() => RenderRegistry.Of(GameObject.World).MeshRenderers.Remove(this);
     }
 }

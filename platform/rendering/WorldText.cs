@@ -15,8 +15,8 @@ namespace Platform
         /// <summary>The font; null for the shipped default font.</summary>
         public FontAsset? font;
 
-        protected override void OnEnable() => RenderRegistry.Of(GameObject.World).Add(this);
+        protected override void OnEnable() => RenderRegistry.Of(GameObject.World).WorldTexts.Add(this);
 
-        protected override void OnDisable() => RenderRegistry.Of(GameObject.World).Remove(this);
+        protected override void OnDisable() => RenderRegistry.Of(GameObject.World).WorldTexts.Remove(this);
     }
 }
