@@ -7,6 +7,7 @@ using Framework;
 using Platform;
 using Promises;
 using Rewards;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -47,7 +48,7 @@ namespace Game.Tests
             Log = new LogCapture();
             var modules = new List<(Type, Type)>();
             if (!platformStartUpEnds) modules.Add((typeof(IHeldStartUp), typeof(HeldStartUpModule)));
-            if (withAds) modules.Add((typeof(IAdsManager), typeof(RewardFakeAds)));
+            if (withAds) modules.Add((typeof(IAdsManager), typeof(FakeAdsManager)));
             UseModules(modules.ToArray());
 
             Stats = new GameObject("Systems").AddComponent<PlayerStats>();
@@ -98,7 +99,7 @@ namespace Game.Tests
         public Shop Shop => Canvas.shop!.GetComponentsInChildren<Shop>().Single();
 
         /// <summary>The fake ads module; present only in a scene made with ads.</summary>
-        public RewardFakeAds Ads => App<ValtrumApp>.Main.GetModule<RewardFakeAds>() ?? throw new InvalidOperationException("No ads module");
+        public FakeAdsManager Ads => App<ValtrumApp>.Main.GetModule<FakeAdsManager>() ?? throw new InvalidOperationException("No ads module");
 
         public StrokeEndEvent Hint => Canvas.drawToPlay!.GetComponent<StrokeEndEvent>()!;
 

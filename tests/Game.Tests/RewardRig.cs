@@ -4,6 +4,7 @@ using System.Linq;
 using Framework;
 using Platform;
 using Rewards;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -86,7 +87,7 @@ namespace Game.Tests
 
         public Button DoubleCoins => GameOver.collectDoubleCoins!;
 
-        public RewardFakeAds Ads => Module<RewardFakeAds>();
+        public FakeAdsManager Ads => Module<FakeAdsManager>();
 
         public RewardFakeProgress Progress => Module<RewardFakeProgress>();
 
@@ -137,7 +138,7 @@ namespace Game.Tests
         private static void UseModules(bool withAds)
         {
             var modules = new List<(Type Interface, Type Implementation)> { (typeof(Online.IProgressTracker), typeof(RewardFakeProgress)) };
-            if (withAds) modules.Add((typeof(IAdsManager), typeof(RewardFakeAds)));
+            if (withAds) modules.Add((typeof(IAdsManager), typeof(FakeAdsManager)));
             var entries = modules.Select(m => new Dictionary<string, object>
             {
                 ["name"] = m.Implementation.Name,

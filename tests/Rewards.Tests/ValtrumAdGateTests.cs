@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Framework;
 using Promises;
+using TestSupport;
 
 namespace Rewards.Tests
 {

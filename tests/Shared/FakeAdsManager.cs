@@ -3,10 +3,13 @@ using System.Collections.Generic;
 using Framework;
 using Promises;
 
-namespace Game.Tests
+namespace TestSupport
 {
-    /// <summary>An ads module whose rewarded shows and interstitials the test answers by hand, or at once when told to.</summary>
-    public sealed class RewardFakeAds : Module, IAdsManager
+    /// <summary>
+    /// An ads module whose rewarded shows and interstitials the test settles by hand, or at once when told to.
+    /// Shared by the test projects through a linked source file.
+    /// </summary>
+    public class FakeAdsManager : Module, IAdsManager
     {
         private readonly StatefulEvent<bool> bannerShown = new StatefulEvent<bool>(false);
 
@@ -26,6 +29,10 @@ namespace Game.Tests
 
         public List<Promise> Interstitials { get; } = new List<Promise>();
 
+        public List<bool> BannerRequests { get; } = new List<bool>();
+
+        public bool RewardedReady { get; set; }
+
         /// <summary>When set, every interstitial closes (true) or fails (false) inside the call.</summary>
         public bool? InterstitialAnswer { get; set; }
 
@@ -33,11 +40,15 @@ namespace Game.Tests
 
         public bool IsBannerEnabled => true;
 
-        public bool IsRewardedReady() => true;
+        public bool IsRewardedReady() => RewardedReady;
 
         public bool IsInterstitialReady() => true;
 
-        public void SetBannerShown(bool shown) => bannerShown.SetValue(shown);
+        public void SetBannerShown(bool shown)
+        {
+            BannerRequests.Add(shown);
+            bannerShown.SetValue(shown);
+        }
 
         public IPromise<RewardedShowResult> ShowRewarded(string placementId) => throw new NotSupportedException();
 
