@@ -18,13 +18,13 @@ namespace Framework
         /// <summary>The asset that the default-arguments link names, or null.</summary>
         public EventArguments? DefaultArguments => defaultArguments;
 
-        public void Invoke() => Invoke(DefaultArguments!);
+        public void Invoke() => Invoke(DefaultArguments);
 
         /// <summary>
         /// Calls every listener in subscription order; a failing listener is logged and the next one runs. A listener
         /// that changes the listener list ends this call with the list's error.
         /// </summary>
-        public void Invoke(EventArguments arguments)
+        public void Invoke(EventArguments? arguments)
         {
             foreach (var listener in listeners)
             {

@@ -8,7 +8,7 @@ namespace Framework
     {
         public void Invoke() => LinkedAsset.Require(this).Invoke();
 
-        public void Invoke(EventArguments arguments) => LinkedAsset.Require(this).Invoke(arguments);
+        public void Invoke(EventArguments? arguments) => LinkedAsset.Require(this).Invoke(arguments);
 
         public void AddListener(GlobalEventHandler eventHandler) => LinkedAsset.Require(this).AddListener(eventHandler);
 

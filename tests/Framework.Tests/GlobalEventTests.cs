@@ -14,7 +14,7 @@ namespace Framework.Tests
         {
             var listening = Link.Create<GlobalEventLink>(Ping + ".json");
             var raising = Link.Create<GlobalEventLink>(Ping);
-            var received = new List<EventArguments>();
+            var received = new List<EventArguments?>();
             listening.AddListener(received.Add);
 
             raising.Invoke();
