@@ -153,6 +153,8 @@ namespace Rewards.Tests
             rig.Admob.androidConfig.rewardedAdUnitId = "prod/rewarded";
             rig.Admob.androidConfig.interstitialUnitId = "prod/interstitial";
             Boot();
+            // The retry delay is real time: a paused game keeps loading.
+            Time.TimeScale = 0f;
 
             rig.Step((int)(13f / AdTestRig.Frame));
 
@@ -164,19 +166,31 @@ namespace Rewards.Tests
             Assert.False(rig.Manager.IsRewardedReady());
         }
 
-        [Fact]
-        public void ThePauseAndResumeOfAShortFullScreenAdRaiseNoBootEvents()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void ThePauseAndResumeOfAShortFullScreenAdRaiseNoBootEvents(bool interstitial)
         {
-            rig.Network.Script(AdTestRig.RewardedUnit).Shows(AdShowOutcome.Watched(0.5f));
+            rig.Network.Script(interstitial ? AdTestRig.InterstitialUnit : AdTestRig.RewardedUnit).Shows(AdShowOutcome.Watched(0.5f));
             Boot();
             var boot = TestPlatform.App.Boot!;
             var bootEvents = new List<string>();
             boot.OnPaused += () => bootEvents.Add("paused");
             boot.OnResumed += () => bootEvents.Add("resumed");
-            rig.StepUntil(rig.Manager.IsRewardedReady, what: "a rewarded ad");
+            rig.StepUntil(interstitial ? rig.Manager.IsInterstitialReady : rig.Manager.IsRewardedReady, what: "a full-screen ad");
 
-            var result = Show("skipLvl");
-            rig.StepUntil(() => result.Settled, what: "the result");
+            Func<bool> settled;
+            if (interstitial)
+            {
+                var shown = AdTestRig.Follow(rig.Manager.ShowInterstitial("general_ad"));
+                settled = () => shown.Settled;
+            }
+            else
+            {
+                var result = Show("skipLvl");
+                settled = () => result.Settled;
+            }
+            rig.StepUntil(settled, what: "the result");
             rig.Step(8);
             Assert.Empty(bootEvents);
 
