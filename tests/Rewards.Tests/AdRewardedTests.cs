@@ -71,21 +71,26 @@ namespace Rewards.Tests
             Assert.Equal(afterStart, events.GetRange(2, events.Count - 2));
         }
 
+        // Without a window manager the loading-window show falls back to a plain show, earned only on Success.
         [Theory]
-        [InlineData(false, RewardedShowResult.Success)]
-        [InlineData(true, RewardedShowResult.Canceled)]
-        public void ThePlayersAdEarnsTheRewardAfterItsCountdownAndClosingItEarlyCancels(bool closeEarly, RewardedShowResult expected)
+        [InlineData(false, RewardedShowResult.Success, false)]
+        [InlineData(true, RewardedShowResult.Canceled, false)]
+        [InlineData(false, RewardedShowResult.Success, true)]
+        [InlineData(true, RewardedShowResult.Canceled, true)]
+        public void ThePlayersAdEarnsTheRewardAfterItsCountdownAndClosingItEarlyCancels(bool closeEarly, RewardedShowResult expected, bool withLoadingWindow)
         {
             Boot();
             rig.StepUntil(rig.Manager.IsRewardedReady, what: "a rewarded ad");
 
-            var result = Show("freeSkin");
+            var result = withLoadingWindow ? null : Show("freeSkin");
+            var earned = withLoadingWindow ? AdTestRig.Follow(rig.Manager.ShowRewardedWithLoadingWindow("freeSkin")) : null;
             rig.StepUntil(() => rig.Network.ShownAd != null, what: "the ad on screen");
             rig.Step(4);
             if (closeEarly) rig.Network.CloseShownAd();
-            rig.StepUntil(() => result.Settled, what: "the result");
+            rig.StepUntil(() => result?.Settled ?? earned!.Settled, what: "the result");
 
-            Assert.Equal(expected, result.Value);
+            if (withLoadingWindow) Assert.Equal(expected == RewardedShowResult.Success, earned!.Value);
+            else Assert.Equal(expected, result!.Value);
             Assert.Equal(!closeEarly, events.Contains("success freeSkin"));
         }
 
