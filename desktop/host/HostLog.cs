@@ -21,7 +21,7 @@ namespace Desktop
 
         public static HostLog Start()
         {
-            var console = new TextLogSink(Console.Out, false);
+            var console = new TextLogSink(Console.Out, false, "standard output");
             EngineLog.AddSink(console);
             TextLogSink? file = null;
             try
