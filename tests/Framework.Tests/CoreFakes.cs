@@ -90,7 +90,10 @@ namespace Framework.Tests
 
     public sealed class FakeNetwork : JournaledModule, INetworkManager
     {
-        public IPromise<string> Get(string url, int timeoutSeconds) => Promise<string>.Rejected(new InvalidOperationException("offline"));
+        public IPromise<string> Get(string url, int timeoutSeconds) => Get(url, timeoutSeconds, NetworkManager.MaxDownloadBytes);
+
+        public IPromise<string> Get(string url, int timeoutSeconds, long maxBytes) =>
+            Promise<string>.Rejected(new InvalidOperationException("offline"));
 
         public IPromise<Texture> DownloadImage(string url) => Promise<Texture>.Rejected(new InvalidOperationException("offline"));
 

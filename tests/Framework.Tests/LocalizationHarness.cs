@@ -9,12 +9,15 @@ namespace Framework.Tests
     /// <summary>An HTTP module whose GETs the test answers by hand.</summary>
     public sealed class LocalizationFakeNetwork : INetworkManager
     {
-        public List<(string Url, int Timeout, Promise<string> Answer)> Requests { get; } = new List<(string, int, Promise<string>)>();
+        public List<(string Url, int Timeout, long MaxBytes, Promise<string> Answer)> Requests { get; } =
+            new List<(string, int, long, Promise<string>)>();
 
-        public IPromise<string> Get(string url, int timeoutSeconds)
+        public IPromise<string> Get(string url, int timeoutSeconds) => Get(url, timeoutSeconds, NetworkManager.MaxDownloadBytes);
+
+        public IPromise<string> Get(string url, int timeoutSeconds, long maxBytes)
         {
             var answer = Promise<string>.Create();
-            Requests.Add((url, timeoutSeconds, answer));
+            Requests.Add((url, timeoutSeconds, maxBytes, answer));
             return answer;
         }
 
