@@ -104,6 +104,13 @@ namespace EndToEnd.Tests
             Step();
         }
 
+        /// <summary>A fast double click: two taps four frames (about 67 ms) apart.</summary>
+        public void DoubleTap(Button button)
+        {
+            Tap(button);
+            Tap(button);
+        }
+
         /// <summary>Waits until the button can take a tap: on screen, interactable, under no fading group.</summary>
         public void TapWhenReady(Button button)
         {
@@ -150,7 +157,7 @@ namespace EndToEnd.Tests
             }
         }
 
-        private bool Tappable(Button button)
+        public bool Tappable(Button button)
         {
             if (!button.IsActiveAndEnabled || !button.Interactable) return false;
             for (var t = button.Transform; t != null; t = t.Parent)

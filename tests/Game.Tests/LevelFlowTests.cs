@@ -90,6 +90,27 @@ namespace Game.Tests
             Assert.Equal(1, race.World.Scenes.Count(s => s.Path == TrackLevel && !s.IsUnloading));
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void ALevelIsLeftOnceUntilTheNextOneHasLoaded(bool restartFirst)
+        {
+            using var race = new RaceTestWorld(Stored(0));
+            var flow = Flow.Create(3);
+            race.Step(3);
+
+            if (restartFirst) flow.Loader.RestartLvl();
+            else flow.Loader.FinishLvl();
+            flow.Loader.FinishLvl();
+            flow.Loader.RestartLvl();
+            race.Step(3);
+
+            Assert.Equal(restartFirst ? 0 : 1, flow.Stats.CurrentLvl);
+            Assert.Equal(1, race.World.Scenes.Count(s => s.Path == TrackLevel && !s.IsUnloading));
+            flow.Loader.FinishLvl();
+            Assert.Equal(restartFirst ? 1 : 2, flow.Stats.CurrentLvl);
+        }
+
         [Fact]
         public void TheCountdownReleasesTheCrawlerAfterThreeSecondsAndALaterDeployOnlyReleasesIt()
         {
