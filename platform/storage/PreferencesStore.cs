@@ -24,6 +24,7 @@ namespace Platform
         private readonly Dictionary<string, int> ints = new Dictionary<string, int>(StringComparer.Ordinal);
         private readonly Dictionary<string, string> strings = new Dictionary<string, string>(StringComparer.Ordinal);
         private bool saveFailing;
+        private bool saveRequested;
 
         private PreferencesStore(string? filePath)
         {
@@ -107,9 +108,10 @@ namespace Platform
         /// </summary>
         public void Save()
         {
-            if (FilePath == null) return;
             lock (gate)
             {
+                saveRequested = false;
+                if (FilePath == null) return;
                 var text = JsonRecord.Write(new PreferencesFile { ints = ints, strings = strings });
                 try
                 {
@@ -125,6 +127,22 @@ namespace Platform
                 }
                 if (saveFailing) EngineLog.Info("Preferences saved to " + FilePath + " again.");
                 saveFailing = false;
+            }
+        }
+
+        /// <summary>Marks the store for a flush by <see cref="SaveIfRequested"/>.</summary>
+        public void RequestSave()
+        {
+            lock (gate) saveRequested = true;
+        }
+
+        /// <summary>Flushes the store when a save was requested since the last flush.</summary>
+        public void SaveIfRequested()
+        {
+            lock (gate)
+            {
+                if (!saveRequested) return;
+                Save();
             }
         }
 

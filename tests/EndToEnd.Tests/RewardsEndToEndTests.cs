@@ -93,6 +93,22 @@ namespace EndToEnd.Tests
             Assert.Equal((12, 2, 1), (onDisk.GetInt("Coins"), onDisk.GetInt("Keys"), onDisk.GetInt("CurrentLvl")));
         }
 
+        [Fact]
+        public void APurchaseIsOnDiskWhenTheFrameOfTheTapEnds()
+        {
+            using var game = new RewardsGame();
+            var speed = game.Canvas.speedUpBtn!;
+            game.Stats.Coins = 200;
+            speed.CheckButtonState();
+            var price = speed.Price;
+            var level = game.Stats.SpeedLvl;
+
+            game.Tap(speed.GetComponent<Button>()!);
+
+            var onDisk = PreferencesStore.Open(DataFolder.Combine(PreferencesStore.DefaultFileName));
+            Assert.Equal((200 - price, level + 1), (onDisk.GetInt("Coins"), onDisk.GetInt("SpeedLvl")));
+        }
+
         [Theory]
         [InlineData(RewardType.speedUp)]
         [InlineData(RewardType.freeSkin)]

@@ -82,6 +82,61 @@ namespace Game.Tests
             }
         }
 
+        [Fact]
+        public void ChangesOfOneFrameAreOnDiskWhenThatFrameEnds()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "playerstats-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            var file = Path.Combine(folder, "preferences.json");
+            try
+            {
+                var store = PreferencesStore.Open(file);
+                using var race = new RaceTestWorld(store);
+                var stats = RaceTestWorld.Add<PlayerStats>("Systems");
+                race.Step();
+
+                stats.Coins = 120;
+                stats.Keys = 2;
+                stats.SpeedLvl = 4;
+                Assert.Equal(0, CoinsOnDisk(file));
+                race.Step();
+
+                var onDisk = PreferencesStore.Open(file);
+                Assert.Equal((120, 2, 4), (onDisk.GetInt("Coins"), onDisk.GetInt("Keys"), onDisk.GetInt("SpeedLvl")));
+                Assert.Equal(new[] { file }, Directory.GetFiles(folder));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        [Theory]
+        [InlineData("SpeedLvl", -7, 0)]
+        [InlineData("SpeedLvl", int.MaxValue, PlayerStats.MaxSpeedLvl)]
+        [InlineData("Coins", int.MinValue, 0)]
+        [InlineData("Coins", int.MaxValue, PlayerStats.MaxCount)]
+        [InlineData("Keys", -1, 0)]
+        [InlineData("BasicSkinCost", int.MaxValue, PlayerStats.MaxCount)]
+        [InlineData("CurrentLvl", -3, 0)]
+        public void ALoadedValueOutsideItsRangeIsClampedLoggedAndStoredBack(string key, int saved, int loaded)
+        {
+            var store = PreferencesStore.InMemory();
+            store.SetInt("Coins", 10);
+            store.SetInt(key, saved);
+            using var race = new RaceTestWorld(store);
+            var stats = RaceTestWorld.Add<PlayerStats>("Systems");
+
+            var values = new System.Collections.Generic.Dictionary<string, int>
+            {
+                ["SpeedLvl"] = stats.SpeedLvl, ["Coins"] = stats.Coins, ["Keys"] = stats.Keys,
+                ["BasicSkinCost"] = stats.BasicSkinCost, ["CurrentLvl"] = stats.CurrentLvl,
+            };
+            Assert.Equal(loaded, values[key]);
+            Assert.Equal(loaded, store.GetInt(key));
+            Assert.Contains("Saved " + key + " " + saved + " is out of range; using " + loaded + ".", race.Log.Messages(LogLevel.Warning));
+        }
+
         private static int CoinsOnDisk(string file) => PreferencesStore.Open(file).GetInt("Coins", int.MinValue);
     }
 }
