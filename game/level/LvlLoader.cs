@@ -32,6 +32,9 @@ namespace Game
         // The level on screen has been left and the next one is loading: a second finish or restart is ignored.
         private bool leaving;
 
+        // Level scenes in a row that did not load; past the list's length no level loads at all.
+        private int brokenInARow;
+
         // The level scene instance on screen; a restart loads the same path while this one is still unloading.
         private Scene? levelScene;
 
@@ -186,9 +189,17 @@ namespace Game
             leaving = false;
             if (load.Scene == null)
             {
-                EngineLog.Error("Level scene " + load.Path + " did not load.");
+                brokenInARow++;
+                if (brokenInARow >= lvls.Length)
+                {
+                    EngineLog.Error("No level scene loads; the last was " + load.Path + ".");
+                    return;
+                }
+                EngineLog.Error("Level scene " + load.Path + " did not load; skipping to the next level.");
+                FinishLvl();
                 return;
             }
+            brokenInARow = 0;
             levelScene = load.Scene;
             ResetLvl();
         }

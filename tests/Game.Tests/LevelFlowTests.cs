@@ -112,6 +112,33 @@ namespace Game.Tests
         }
 
         [Fact]
+        public void ALevelSceneThatDoesNotLoadIsSkippedToTheNextLevel()
+        {
+            using var race = new RaceTestWorld(Stored(0));
+            var flow = Flow.Create(3);
+            flow.Loader.lvls[0] = new SceneReference { ScenePath = "Tests/Race/NoSuchLevel" };
+            race.Step(4);
+
+            Assert.Equal(1, flow.Stats.CurrentLvl);
+            Assert.Equal(1, race.World.Scenes.Count(s => s.Path == TrackLevel && !s.IsUnloading));
+            Assert.Contains(race.Log.Messages(LogLevel.Error), m => m.StartsWith("Cannot load scene Tests/Race/NoSuchLevel (", StringComparison.Ordinal));
+            Assert.Contains("Level scene Tests/Race/NoSuchLevel did not load; skipping to the next level.", race.Log.Messages(LogLevel.Error));
+            Assert.Empty(race.Log.Messages(LogLevel.Exception));
+        }
+
+        [Fact]
+        public void WhenNoLevelSceneLoadsTheLoaderStopsWithOneLine()
+        {
+            using var race = new RaceTestWorld(Stored(0));
+            var flow = Flow.Create(2);
+            flow.Loader.lvls = new[] { new SceneReference { ScenePath = "Tests/Race/NoSuchLevel" }, new SceneReference { ScenePath = "Tests/Race/NoSuchLevel" } };
+            race.Step(20);
+
+            Assert.Contains("No level scene loads; the last was Tests/Race/NoSuchLevel.", race.Log.Messages(LogLevel.Error));
+            Assert.Equal(1, flow.Stats.CurrentLvl);
+        }
+
+        [Fact]
         public void TheCountdownReleasesTheCrawlerAfterThreeSecondsAndALaterDeployOnlyReleasesIt()
         {
             using var race = new RaceTestWorld(Stored(0));
