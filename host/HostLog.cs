@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using System.IO;
 using Platform;
 
@@ -26,11 +25,9 @@ namespace Host
             TextLogSink? file = null;
             try
             {
-                var name = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".log";
-                var path = DataFolder.Combine(Path.Combine(Folder, name));
-                file = TextLogSink.ToFile(path);
+                file = LogFolder.StartRun(DataFolder.Combine(Folder), DateTime.UtcNow, Environment.ProcessId);
                 EngineLog.AddSink(file);
-                EngineLog.Info("Log file " + path);
+                EngineLog.Info("Writing the " + file);
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
             {

@@ -20,10 +20,11 @@ namespace Platform
             this.name = name;
         }
 
-        public static TextLogSink ToFile(string path)
+        /// <summary>A sink writing to a file that must not exist yet.</summary>
+        public static TextLogSink ToNewFile(string path)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
             return new TextLogSink(new StreamWriter(stream), true, "log file " + path);
         }
 

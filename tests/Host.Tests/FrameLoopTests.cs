@@ -3,21 +3,20 @@ using System.Collections.Generic;
 using System.IO;
 using Host;
 using Platform;
+using TestSupport;
 
 namespace Host.Tests
 {
     public class FrameLoopTests : IDisposable
     {
-        private readonly string shippedContent = AssetStore.ContentRoot;
-        private readonly string content = Directory.CreateTempSubdirectory("host-content").FullName;
+        private readonly TempContent content = new TempContent();
         private readonly World world;
         private readonly LogCapture log = new LogCapture();
 
         public FrameLoopTests()
         {
             // An empty game scene: the loop's logic needs no game data.
-            WriteScene(FirstScene.Game, "{\"objects\":[]}");
-            AssetStore.ContentRoot = content;
+            content.Write(FirstScene.Game, "{\"objects\":[]}");
             world = new World();
         }
 
@@ -25,8 +24,7 @@ namespace Host.Tests
         {
             log.Dispose();
             world.Dispose();
-            AssetStore.ContentRoot = shippedContent;
-            Directory.Delete(content, true);
+            content.Dispose();
         }
 
         [Theory]
@@ -34,13 +32,12 @@ namespace Host.Tests
         [InlineData("{\"objects\":[{\"template\":\"Templates/Half\",\"overrides\":[{\"path\":\"Panel/Button\",\"active\":false}]}]}")]
         public void A_broken_game_scene_is_one_error_line_with_its_file_and_a_non_zero_exit(string scene)
         {
-            WriteScene(FirstScene.Game, scene);
-            File.WriteAllText(Path.Combine(content, "Templates", "Half.json"), "{\"root\":{\"name\":\"Half\",\"chil");
+            var file = content.Write(FirstScene.Game, scene);
+            content.Write("Templates/Half", "{\"root\":{\"name\":\"Half\",\"chil");
             var host = new RecordingHost();
 
             Assert.Equal(FrameLoop.BrokenContent, FrameLoop.Run(Session("--frames", "2"), host));
 
-            var file = Path.Combine(content, "Scenes", "Game.json");
             Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("Cannot load scene Scenes/Game (" + file + "): ", StringComparison.Ordinal));
             Assert.Empty(log.Messages(LogLevel.Exception));
             Assert.Equal(new[] { "prepare" }, host.Calls);
@@ -49,21 +46,14 @@ namespace Host.Tests
         [Fact]
         public void Without_a_game_scene_the_smoke_scene_is_shown_with_an_error_line()
         {
-            File.Delete(Path.Combine(content, "Scenes", "Game.json"));
-            WriteScene(FirstScene.Smoke, "{\"objects\":[{\"name\":\"Smoke camera\"}]}");
+            File.Delete(Path.Combine(content.Root, "Scenes", "Game.json"));
+            content.Write(FirstScene.Smoke, "{\"objects\":[{\"name\":\"Smoke camera\"}]}");
 
             Assert.Equal(0, FrameLoop.Run(Session("--frames", "1"), new RecordingHost()));
 
             Assert.Contains("The content has no game scene Scenes/Game; showing the rendering check Scenes/Smoke instead.",
                 log.Messages(LogLevel.Error));
             Assert.NotNull(world.GetSceneByPath(FirstScene.Smoke));
-        }
-
-        private void WriteScene(string path, string json)
-        {
-            Directory.CreateDirectory(Path.Combine(content, "Scenes"));
-            Directory.CreateDirectory(Path.Combine(content, "Templates"));
-            File.WriteAllText(Path.Combine(content, path + ".json"), json);
         }
 
         [Fact]
