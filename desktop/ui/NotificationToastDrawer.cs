@@ -36,19 +36,19 @@ namespace Desktop
             var margin = unit * 0.04f;
             var titleSize = unit * 0.05f;
             var textSize = unit * 0.04f;
-            var badge = unit * 0.075f;
-            var textLeft = margin * 2f + badge * 2f;
+            var badge = unit * 0.058f;
+            var textLeft = margin * 2.6f + badge * 2f;
             var textWidth = w - margin - textLeft - margin;
             if (!ReferenceEquals(wrapped, toast) || wrappedWidth != textWidth) Wrap(font, toast.Text, textSize, textWidth, toast);
 
-            var height = margin * 1.6f + titleSize + lines.Count * textSize * 1.2f + margin * 0.6f;
+            var height = margin * 1.7f + titleSize * 1.15f + lines.Count * textSize * 1.2f;
             var shown = Slide((float)age, NotificationToasts.ShowSeconds);
             var top = margin - (height + margin * 2f) * (1f - shown);
             var card = new Rectangle(margin, top, w - margin * 2f, height);
 
             Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + unit * 0.008f, card.Width, card.Height), 0.25f, 10, Shadow);
             Raylib.DrawRectangleRounded(card, 0.25f, 10, Card);
-            DrawBell(new Vector2(card.X + margin + badge, card.Y + height * 0.5f), badge);
+            DrawBell(new Vector2(card.X + margin * 0.9f + badge, card.Y + height * 0.5f), badge);
 
             var y = card.Y + margin * 0.8f;
             Raylib.DrawTextEx(font, toast.Title, new Vector2(textLeft, y), titleSize, titleSize * 0.02f, Ink);
@@ -71,7 +71,7 @@ namespace Desktop
         private static void DrawBell(Vector2 centre, float radius)
         {
             Raylib.DrawCircleV(centre, radius, Accent);
-            var bell = radius * 0.5f;
+            var bell = radius * 0.56f;
             Raylib.DrawCircleSector(centre + new Vector2(0f, -bell * 0.1f), bell, 180f, 360f, 16, Raylib_cs.Color.White);
             Raylib.DrawRectangleV(centre + new Vector2(-bell, -bell * 0.12f), new Vector2(bell * 2f, bell * 0.55f), Raylib_cs.Color.White);
             Raylib.DrawRectangleRounded(new Rectangle(centre.X - bell * 1.25f, centre.Y + bell * 0.4f, bell * 2.5f, bell * 0.28f), 0.5f, 6, Raylib_cs.Color.White);
