@@ -120,6 +120,22 @@ namespace Framework.Tests
         }
 
         [Fact]
+        public void AReminderWithoutItsAssetIsReportedAndThePauseGoesOn()
+        {
+            var config = TestConfig(minSeconds: 0);
+            config.comeBackNotifications.Insert(0, new NotificationsConfig.ComeBackNotification { hours = 2, notification = Link.Create<NotificationLink>("Tests/Framework/Missing") });
+            StartWith(config);
+            var laterHandlerRan = false;
+            host!.Boot.OnPaused += () => laterHandlerRan = true;
+
+            host.Boot.Pause();
+
+            Assert.True(laterHandlerRan);
+            Assert.True(log.Contains("Notification asset not found: Tests/Framework/Missing"));
+            Assert.Equal(Start.AddHours(1), Assert.Single(service.Scheduled).FireTime);
+        }
+
+        [Fact]
         public void EveryStartClearsTheNotificationsOfTheRunBefore()
         {
             StartWith(TestConfig(minSeconds: 0));
