@@ -160,10 +160,12 @@ namespace Framework.Tests
             Assert.DoesNotContain(log.Entries, e => e.Message.StartsWith("Notification received", StringComparison.Ordinal));
         }
 
-        [Fact]
-        public void AnUnreadableRecordCountsAsANewOne()
+        [Theory]
+        [InlineData("{\"enabled\":fal")]
+        [InlineData("{\"enabled\":true,\"notifications\":null}")]
+        public void AnUnreadableOrHollowRecordCountsAsANewOne(string stored)
         {
-            Preferences.SetString(nameof(NotificationsCache), "{\"enabled\":fal");
+            Preferences.SetString(nameof(NotificationsCache), stored);
             StartWith(TestConfig(minSeconds: 0));
 
             Assert.True(Manager.Enabled);

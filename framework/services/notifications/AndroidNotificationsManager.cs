@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using Platform;
 using Promises;
@@ -187,8 +188,9 @@ namespace Framework
         private NotificationsCache LoadCache()
         {
             var store = App.Serializator;
-            if (store != null && store.Exists<NotificationsCache>() && store.Deserialize<NotificationsCache>() is { } saved) return saved;
-            return new NotificationsCache();
+            if (store == null || !store.Exists<NotificationsCache>() || store.Deserialize<NotificationsCache>() is not { } saved) return new NotificationsCache();
+            saved.notifications ??= new List<NotificationsCache.NotificationCache>();
+            return saved;
         }
 
         private void SaveCache() => App.Serializator?.Serialize(Cache, true);
