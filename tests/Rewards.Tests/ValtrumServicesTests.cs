@@ -2,6 +2,7 @@ using System;
 using Framework;
 using Online;
 using Promises;
+using TestSupport;
 
 namespace Rewards.Tests
 {

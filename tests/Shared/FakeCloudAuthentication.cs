@@ -3,9 +3,12 @@ using System.Collections.Generic;
 using Framework;
 using Promises;
 
-namespace Rewards.Tests
+namespace TestSupport
 {
-    /// <summary>A login whose connection state and login results the test sets; only what the facade uses is served.</summary>
+    /// <summary>
+    /// A login whose connection state and login results the test sets; only what the facade and the gateway use is
+    /// served. Shared by the test projects through a linked source file.
+    /// </summary>
     public sealed class FakeCloudAuthentication : Module, ICloudAuthentication
     {
         private readonly StatefulEvent<bool> connected = new StatefulEvent<bool>(true);
@@ -60,6 +63,12 @@ namespace Rewards.Tests
 
         public void ProcessExternalLogin(object payload, Promise<CloudActionResult> promise) => throw new NotSupportedException();
 
-        public void NotifyAboutDisconnect() => throw new NotSupportedException();
+        public int Disconnects { get; private set; }
+
+        public void NotifyAboutDisconnect()
+        {
+            Disconnects++;
+            connected.SetValue(false);
+        }
     }
 }
