@@ -1,4 +1,5 @@
 using System;
+using Backend;
 using Platform;
 
 namespace Host
@@ -43,6 +44,7 @@ namespace Host
         public void Boot()
         {
             World.RunAppLoadHooks();
+            EmbeddedBackend.Start(World.Assets);
             var scene = FirstScene.Choose(World.Assets);
             EngineLog.Info("Loading scene " + scene);
             try

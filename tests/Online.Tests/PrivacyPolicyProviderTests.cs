@@ -149,10 +149,4 @@ namespace Online.Tests
             Preferences.Use(PreferencesStore.Open(PreferencesFile));
         }
     }
-
-    [CollectionDefinition(Name, DisableParallelization = true)]
-    public sealed class OnlineStateCollection
-    {
-        public const string Name = "Process-wide online state";
-    }
 }
