@@ -1,4 +1,5 @@
 using System;
+using Backend;
 using Platform;
 
 namespace Host
@@ -44,6 +45,7 @@ namespace Host
         public bool Boot()
         {
             World.RunAppLoadHooks();
+            EmbeddedBackend.Start(World.Assets);
             var scene = FirstScene.Choose(World.Assets);
             EngineLog.Info("Loading scene " + scene);
             try
