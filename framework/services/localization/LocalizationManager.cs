@@ -204,6 +204,7 @@ namespace Framework
                 return;
             }
             var startFrame = world.FrameTime.FrameCount;
+            // A repeating call runs at most once a frame: the smallest period makes it run every frame.
             readingDownload = world.Scheduler.Every(0f, float.Epsilon, () =>
             {
                 if (world.FrameTime.FrameCount == startFrame || !parser.Step(CellsPerFrame)) return;
