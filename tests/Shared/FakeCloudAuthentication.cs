@@ -3,9 +3,12 @@ using System.Collections.Generic;
 using Framework;
 using Promises;
 
-namespace Rewards.Tests
+namespace TestSupport
 {
-    /// <summary>A login whose connection state and login results the test sets; only what the facade uses is served.</summary>
+    /// <summary>
+    /// A cloud login whose connection state, login results and redirections the test sets; what no test uses throws.
+    /// Shared by the test projects through a linked source file.
+    /// </summary>
     public sealed class FakeCloudAuthentication : Module, ICloudAuthentication
     {
         private readonly StatefulEvent<bool> connected = new StatefulEvent<bool>(true);
@@ -38,6 +41,9 @@ namespace Rewards.Tests
 
         public void OpenWebInterface() => WebInterfaceOpenings++;
 
+        /// <summary>Raises the event of the game having moved to another app.</summary>
+        public void Redirect(string bundleId) => OnAppRedirectionReceived(bundleId);
+
         public IPromise<CloudActionResult> Login() => throw new NotSupportedException();
 
         public IPromise<SetDisplayNameResult> SetDisplayName(string newName) => throw new NotSupportedException();
@@ -60,6 +66,12 @@ namespace Rewards.Tests
 
         public void ProcessExternalLogin(object payload, Promise<CloudActionResult> promise) => throw new NotSupportedException();
 
-        public void NotifyAboutDisconnect() => throw new NotSupportedException();
+        public int Disconnects { get; private set; }
+
+        public void NotifyAboutDisconnect()
+        {
+            Disconnects++;
+            connected.SetValue(false);
+        }
     }
 }
