@@ -119,8 +119,10 @@ namespace Rewards.Tests
             {
                 "start FirstSlowAdsManager", "started FirstSlowAdsManager", "start SecondSlowAdsManager", "started SecondSlowAdsManager",
             }, SlowAdsManager.Journal);
+            var first = rig.Platform.Module<FirstSlowAdsManager>();
+            first.InterstitialReady = true;
             Mediator.ShowInterstitial("general_ad");
-            Assert.Equal(new[] { "general_ad" }, rig.Platform.Module<FirstSlowAdsManager>().InterstitialPlacements);
+            Assert.Equal(new[] { "general_ad" }, first.InterstitialPlacements);
         }
 
         [Fact]
