@@ -3,6 +3,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using Platform;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -11,11 +12,14 @@ namespace Game.Tests
     {
         private const int SkinDraw = 0;
         private const int CoinDraw = 99;
+        private const int Seed = 5;
         private readonly string folder = Directory.CreateTempSubdirectory("chest-tests-").FullName;
+
+        public ChestRoomTests() => RandomSource.Seed(Seed);
 
         public void Dispose()
         {
-            RandomSource.Seed(Environment.TickCount);
+            RandomSource.Seed(Seed);
             Directory.Delete(folder, true);
         }
 

@@ -9,11 +9,14 @@ namespace Game.Tests
     public sealed class ShopSkinTests : IDisposable
     {
         private const float RouletteSeconds = 2.52f;
+        private const int Seed = 5;
         private readonly string folder = Directory.CreateTempSubdirectory("shop-tests-").FullName;
+
+        public ShopSkinTests() => RandomSource.Seed(Seed);
 
         public void Dispose()
         {
-            RandomSource.Seed(Environment.TickCount);
+            RandomSource.Seed(Seed);
             Directory.Delete(folder, true);
         }
 
