@@ -6,11 +6,12 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using Platform;
+using TestSupport;
 
 namespace EndToEnd.Tests
 {
-    /// <summary>The built executable, run headless in separate processes: one seed and one script give one race.</summary>
-    [Collection("Game scene")]
+    /// <summary>The game's host, run headless in separate processes: one seed and one script give one race.</summary>
+    [Collection(ScreensGameCollection.Name)]
     public sealed class SeededRunTests : IDisposable
     {
         private const int Seed = 7;
@@ -40,7 +41,7 @@ namespace EndToEnd.Tests
 
         private static Vector2 PlayButtonCentre()
         {
-            using var game = new RaceHeadlessGame(currentLvl: 0, Seed);
+            using var game = new HeadlessGame(currentLvl: 0, Seed);
             game.WaitForLevel();
             UiSystem.For(game.World).UpdateLayout();
             var r = game.Canvas.startButton!.GetComponent<RectTransform>()!.ScreenRect;
@@ -64,13 +65,13 @@ namespace EndToEnd.Tests
         private List<string> RunHeadless(string name, params string[] extra)
         {
             var data = Path.Combine(folder, name);
-            var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Desktop"))
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var arg in new[] { "--headless", "--positions", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data }.Concat(extra))
+            foreach (var arg in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "EndToEnd.Tests.dll"), "--headless", "--positions", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data }.Concat(extra))
                 start.ArgumentList.Add(arg);
 
             using var process = Process.Start(start)!;

@@ -42,6 +42,7 @@ namespace Framework.Tests
             ModuleLink.ResetSharedFactory();
             Link.ResetPathHash();
             RandomSource.Seed(0);
+            Expose.ResetTypeTables();
             Journal.Clear();
             Gates.Clear();
         }
