@@ -12,14 +12,11 @@ namespace Game.Tests
     {
         private const int SkinDraw = 0;
         private const int CoinDraw = 99;
-        private const int Seed = 5;
         private readonly string folder = Directory.CreateTempSubdirectory("chest-tests-").FullName;
-
-        public ChestRoomTests() => RandomSource.Seed(Seed);
 
         public void Dispose()
         {
-            RandomSource.Seed(Seed);
+            PlatformState.Reset();
             Directory.Delete(folder, true);
         }
 

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using Platform;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -9,14 +10,11 @@ namespace Game.Tests
     public sealed class ShopSkinTests : IDisposable
     {
         private const float RouletteSeconds = 2.52f;
-        private const int Seed = 5;
         private readonly string folder = Directory.CreateTempSubdirectory("shop-tests-").FullName;
-
-        public ShopSkinTests() => RandomSource.Seed(Seed);
 
         public void Dispose()
         {
-            RandomSource.Seed(Seed);
+            PlatformState.Reset();
             Directory.Delete(folder, true);
         }
 
