@@ -42,7 +42,8 @@ namespace Host
         /// <summary>Asks the loop to quit after the frame it is in (signals; may be called from any thread).</summary>
         public void RequestQuit() => quitRequested = true;
 
-        public void Boot()
+        /// <summary>Loads the first scene; false, with one error line naming its file and the reason, when it cannot be built.</summary>
+        public bool Boot()
         {
             World.RunAppLoadHooks();
             EmbeddedBackend.Start(World.Assets);
@@ -51,10 +52,12 @@ namespace Host
             try
             {
                 World.LoadScene(scene);
+                return true;
             }
-            catch (Exception e) when (e is System.IO.IOException || e is System.Text.Json.JsonException || e is InvalidOperationException)
+            catch (SceneLoadException e)
             {
-                EngineLog.Error("Cannot load scene " + scene + ": " + e.Message);
+                EngineLog.Error(e.Message);
+                return false;
             }
         }
 

@@ -242,6 +242,36 @@ namespace Framework.Tests
             Assert.Equal("Response too large", Settle(net.DownloadImage(server.Url("/endless"))).Error!.Message);
         }
 
+        [Fact]
+        public void ATextBodyPastTheCallersCapFails()
+        {
+            server.Route("/big-sheet", async (response, token) =>
+            {
+                response.SendChunked = true;
+                var row = Encoding.UTF8.GetBytes(new string('x', 1023) + "\n");
+                for (var sent = 0; sent < 10 * 1024 * 1024; sent += row.Length) await response.OutputStream.WriteAsync(row, token);
+            });
+
+            Assert.Equal("Response too large", Settle(net.Get(server.Url("/big-sheet"), 10, 2 * 1024 * 1024)).Error!.Message);
+        }
+
+        [Fact]
+        public void AHugeAnnouncedLengthFailsATextGetBeforeAnyBufferIsMade()
+        {
+            server.Route("/announced", async (response, token) =>
+            {
+                response.ContentLength64 = 2_000_000_000;
+                await response.OutputStream.WriteAsync(new byte[1024], token);
+                await Task.Delay(5000, token);
+            });
+
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+            var (_, error) = Settle(net.Get(server.Url("/announced"), 10));
+
+            Assert.Equal("Response too large", error!.Message);
+            Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 100_000_000, "a buffer was sized from the announced length");
+        }
+
         /// <summary>A 6 x 5 picture in four flat colours, as a PNG or a JPEG (no chroma subsampling), and its RGBA pixels.</summary>
         private static (byte[] Rgba, byte[] File) Picture(string format)
         {
