@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Backend;
 using Platform;
 
@@ -74,6 +75,16 @@ namespace Host
             World.RaiseApplicationQuit();
             World.Step(delta);
             Preferences.Save();
+            if (options.ReportPositions) ReportPositions();
+        }
+
+        private void ReportPositions()
+        {
+            foreach (var body in World.FindAll<RigidBody>())
+            {
+                var p = body.Transform.Position;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"position {body.GameObject.Name} {p.X:R} {p.Y:R} {p.Z:R}"));
+            }
         }
     }
 }
