@@ -45,6 +45,7 @@ namespace Host
         /// <summary>Loads the first scene; false, with one error line naming its file and the reason, when it cannot be built.</summary>
         public bool Boot()
         {
+            PhysicsWarmup.Run();
             World.RunAppLoadHooks();
             EmbeddedBackend.Start(World.Assets);
             var scene = FirstScene.Choose(World.Assets);

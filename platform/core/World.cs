@@ -48,6 +48,12 @@ namespace Platform
         /// <summary>The world the process runs; set by the latest constructed world.</summary>
         public static World? Current { get; private set; }
 
+        /// <summary>Makes <paramref name="world"/> current again after a throwaway world took its place (null when none was).</summary>
+        internal static void Restore(World? world)
+        {
+            if (world == null || !world.disposed) Current = world;
+        }
+
         public FrameTime FrameTime { get; } = new FrameTime();
 
         public RoutineRunner Routines { get; }
