@@ -244,6 +244,14 @@ def write_templates():
 # Racer physics (Jitter2): mass 1 at the hub, planar, light linear damping, no angular damping, a spin cap.
 RACER_BODY = {"mass": 1, "isKinematic": True, "planar": True, "linearDamping": 0.02, "angularDamping": 0,
               "maxAngularSpeed": 7, "friction": 0.8}
+UI_LAYER = 5
+ALL_LAYERS = -1
+# The skin preview's stand: far above every level, at the height of the shop's glow (its centre lies 330 of the
+# 1920 reference pixels above the screen's middle) as its camera sees it.
+PREVIEW_STAGE = (0, 500, 0)
+PREVIEW_FOV = 30
+PREVIEW_DISTANCE = 16
+PREVIEW_LIFT = round(PREVIEW_DISTANCE * math.tan(math.radians(PREVIEW_FOV / 2)) * 330 / 960, 3)
 CRAWLER_DRIVE = {"force": vec(20, 0, 0), "torque": vec(0, 0, -0.6)}
 BOT_DRIVE = {"force": vec(10, 0, 0), "torque": vec(0, 0, -0.3)}
 
@@ -312,16 +320,22 @@ def game_scene(level_paths):
             comp("Platform.PositionConstraint", {"sources": [{"sourceTransform": ref(c["root"]), "weight": 1}]}),
         ], children=[
             obj("Main Camera", (2.5, 2.0, -24), components=[comp("Platform.Camera", {
-                "fieldOfView": 40, "nearClip": 0.3, "farClip": 400,
+                "fieldOfView": 40, "nearClip": 0.3, "farClip": 400, "cullingMask": ALL_LAYERS & ~(1 << UI_LAYER),
                 "skyTop": rgba(0.33, 0.6, 0.97), "skyBottom": rgba(0.86, 0.94, 1)})]),
-            # The shop's skin preview floats in front of the camera; it starts shrunk to nothing.
-            obj("SkinPreview", (2.5, 2.4, -16), (0, 200, 0), oid=preview, components=[
-                comp("Game.SkinPreview", {"normalSize": vec(1.4, 1.4, 1.4)})], children=[
-                obj("NewSkinEffect", components=[comp("Platform.ParticleEffect", {
+            obj("UpgradeCamPoint", (2.0, 1.6, -17), oid=upgrade_cam),
+        ]),
+        # The shop's skin preview: on the UI layer, high above the tracks, seen only by a camera that draws over the
+        # shop screen; the skin turns on its stand at the glow above the name plate. It starts shrunk to nothing.
+        obj("PreviewStage", PREVIEW_STAGE, children=[
+            obj("PreviewCamera", (0, 0, -PREVIEW_DISTANCE), layer=UI_LAYER, components=[comp("Platform.Camera", {
+                "fieldOfView": PREVIEW_FOV, "nearClip": 1, "farClip": 40, "cullingMask": 1 << UI_LAYER,
+                "targetCanvas": ref(canvas, "Shop")})]),
+            obj("SkinPreview", (0, PREVIEW_LIFT, 0), (0, 200, 0), oid=preview, layer=UI_LAYER, components=[
+                comp("Game.SkinPreview", {"normalSize": vec(1.4, 1.4, 1.4), "turnSpeed": 40})], children=[
+                obj("NewSkinEffect", layer=UI_LAYER, components=[comp("Platform.ParticleEffect", {
                     "duration": 0.4, "startLifetime": 0.8, "startSpeed": 3, "startSize": 0.15, "burstCount": 24,
                     "startColor": rgba(1, 0.85, 0.3), "endColor": rgba(1, 1, 1, 0), "spreadAngle": 80})]),
             ]),
-            obj("UpgradeCamPoint", (2.0, 1.6, -17), oid=upgrade_cam),
         ]),
         crawler,
         bot,

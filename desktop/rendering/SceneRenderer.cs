@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace Desktop
 {
     /// <summary>
-    /// The world's draw handler: the sky gradient, the main camera's view of every enabled mesh renderer (opaque
-    /// first, then see-through ones) lit by the scene's light, the added 3D passes, the world texts, then the UI.
+    /// The world's draw handler: the sky gradient, the main camera's view of every enabled mesh renderer on its layers
+    /// (opaque first, then see-through ones) lit by the scene's light, the added 3D passes, the world texts, then the
+    /// UI. A camera with a target canvas draws its layers the same way, right after that canvas, over a cleared depth.
     /// The view mirrors z (see <see cref="Platform.Camera"/>), so the meshes' outward faces reach the screen
     /// clockwise and the front faces are the ones culled.
     /// </summary>
@@ -34,7 +35,7 @@ namespace Desktop
             Textures = new GpuTextures();
             Fonts = new FontLibrary(world.Assets);
             texts = new WorldTextDrawer(Fonts);
-            ui = new UiRenderer(Fonts, Textures);
+            ui = new UiRenderer(Fonts, Textures, DrawOverCanvas);
             context = new RenderContext(meshes, Textures, drawer);
             AddPass(effects);
         }
@@ -66,6 +67,30 @@ namespace Desktop
             Textures.Sweep();
         }
 
+        /// <summary>Draws the cameras that target <paramref name="canvas"/>, over what is on screen, each with its own depth.</summary>
+        private void DrawOverCanvas(World world, Platform.Canvas canvas)
+        {
+            var registry = RenderRegistry.Of(world);
+            var cameras = registry.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
+                if (camera.targetCanvas != canvas || !camera.IsActiveAndEnabled) continue;
+                ClearDepth();
+                Draw3D(world, registry, camera);
+                texts.Draw(registry, camera);
+            }
+        }
+
+        // The colour mask keeps the clear from touching what is already drawn.
+        private static void ClearDepth()
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
         private static void DrawSky(Platform.Camera camera, ScreenInfo screen)
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.skyBottom));
@@ -89,9 +114,9 @@ namespace Desktop
             Rlgl.SetCullFace(CullFront);
 
             drawer.BeginFrame(camera, registry.MainLight);
-            DrawRenderers(registry.MeshRenderers, seeThrough: false);
+            DrawRenderers(registry.MeshRenderers, camera, seeThrough: false);
             Rlgl.DisableDepthMask();
-            DrawRenderers(registry.MeshRenderers, seeThrough: true);
+            DrawRenderers(registry.MeshRenderers, camera, seeThrough: true);
             Rlgl.EnableDepthMask();
 
             Rlgl.DisableBackfaceCulling();
@@ -113,12 +138,13 @@ namespace Desktop
             Rlgl.SetCullFace(CullBack);
         }
 
-        private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, bool seeThrough)
+        private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, Platform.Camera camera, bool seeThrough)
         {
             for (var i = 0; i < renderers.Count; i++)
             {
                 var renderer = renderers[i];
                 if (!renderer.IsActiveAndEnabled || renderer.GameObject.Scene is { IsUnloading: true }) continue;
+                if (!camera.Draws(renderer.GameObject.Layer)) continue;
                 var color = renderer.SurfaceColor;
                 if ((color.a < 0.999f) != seeThrough) continue;
                 var mesh = renderer.Mesh;
