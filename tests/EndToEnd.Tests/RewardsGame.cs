@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
-using Desktop;
+using Host;
 using Framework;
 using Game;
 using Platform;

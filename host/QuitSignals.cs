@@ -1,7 +1,7 @@
 using System;
 using System.Runtime.InteropServices;
 
-namespace Desktop
+namespace Host
 {
     /// <summary>Turns Ctrl+C and SIGTERM into an orderly quit (pause, quit, preferences flushed) instead of an abrupt exit.</summary>
     public sealed class QuitSignals : IDisposable

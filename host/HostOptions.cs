@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Desktop
+namespace Host
 {
     /// <summary>The host's command line. The flags are for tooling (tests, CI, screenshots); the game itself needs none.</summary>
     public sealed class HostOptions
@@ -46,11 +46,13 @@ namespace Desktop
                         options.ShowHelp = true;
                         break;
                     case "--frames":
-                        if (!TryNumber(args, ref i, out var frames) || frames < 1) return Fail(out problem, "--frames needs a positive number");
+                        if (!TryNumber(args, ref i, out var frames, out var framesText) || frames < 1)
+                            return Fail(out problem, "--frames needs a positive whole number" + Given(framesText));
                         options.Frames = frames;
                         break;
                     case "--seed":
-                        if (!TryNumber(args, ref i, out var seed)) return Fail(out problem, "--seed needs a number");
+                        if (!TryNumber(args, ref i, out var seed, out var seedText))
+                            return Fail(out problem, "--seed needs a whole number" + Given(seedText));
                         options.Seed = seed;
                         break;
                     case "--screenshot":
@@ -82,11 +84,13 @@ namespace Desktop
             return value.Length > 0;
         }
 
-        private static bool TryNumber(string[] args, ref int i, out int value)
+        private static bool TryNumber(string[] args, ref int i, out int value, out string text)
         {
             value = 0;
-            return TryValue(args, ref i, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+            return TryValue(args, ref i, out text) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
         }
+
+        private static string Given(string text) => text.Length == 0 ? string.Empty : ", not \"" + text + "\"";
 
         private static bool Fail(out string problem, string message)
         {

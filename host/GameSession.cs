@@ -1,7 +1,7 @@
 using System;
 using Platform;
 
-namespace Desktop
+namespace Host
 {
     /// <summary>
     /// One run of the game in a world, shared by the window and the headless loops: the boot, the frame steps with

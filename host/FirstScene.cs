@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Desktop
+namespace Host
 {
     /// <summary>The scene the host loads at start: the game scene once it exists, else the rendering smoke scene.</summary>
     public static class FirstScene

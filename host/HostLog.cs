@@ -3,7 +3,7 @@ using System.Globalization;
 using System.IO;
 using Platform;
 
-namespace Desktop
+namespace Host
 {
     /// <summary>The host's log sinks: standard output and one file per run in the data folder's logs/.</summary>
     public sealed class HostLog : IDisposable

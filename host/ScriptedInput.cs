@@ -6,13 +6,13 @@ using System.Linq;
 using System.Numerics;
 using Platform;
 
-namespace Desktop
+namespace Host
 {
     /// <summary>
     /// Pointer and key events read from a file, fed to the world before the frame they name (frames count from 1).
     /// One event a line: "F down X Y", "F move X Y", "F up X Y" (screen pixels, origin top-left) or "F key NAME"
     /// (a <see cref="Key"/> name such as "back"). Blank lines and lines starting with '#' are skipped; a malformed
-    /// line is logged and skipped.
+    /// line, or one with a frame or coordinate out of range, is logged with its line number and skipped.
     /// </summary>
     public sealed class ScriptedInput
     {
@@ -23,6 +23,12 @@ namespace Desktop
             Up,
             Key,
         }
+
+        /// <summary>The largest pointer coordinate, either way from the window's corner (the largest window there is).</summary>
+        public const float MaxCoordinate = 16384f;
+
+        /// <summary>The latest frame an event may name (about 46 hours at 60 frames a second).</summary>
+        public const int MaxFrame = 10_000_000;
 
         private readonly List<(int Frame, Kind Kind, Vector2 Position, Key Key)> events;
         private int next;
@@ -53,8 +59,9 @@ namespace Desktop
             {
                 var line = lines[i].Trim();
                 if (line.Length == 0 || line[0] == '#') continue;
-                if (TryParseLine(line, out var e)) events.Add(e);
-                else EngineLog.Error("Input script " + source + " line " + (i + 1) + " is not an event: " + line);
+                var problem = TryParseLine(line, out var e);
+                if (problem == null) events.Add(e);
+                else EngineLog.Error("Input script " + source + " line " + (i + 1) + ": " + problem + ": " + line);
             }
             // OrderBy is stable: events of one frame keep their file order.
             return new ScriptedInput(events.OrderBy(e => e.Frame).ToList());
@@ -86,19 +93,21 @@ namespace Desktop
             }
         }
 
-        private static bool TryParseLine(string line, out (int Frame, Kind Kind, Vector2 Position, Key Key) parsed)
+        /// <summary>Reads one event; null when it is one, else what is wrong with the line.</summary>
+        private static string? TryParseLine(string line, out (int Frame, Kind Kind, Vector2 Position, Key Key) parsed)
         {
             parsed = default;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 3 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 1)
-                return false;
+            if (parts.Length < 2) return "not an event";
+            if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1 || frame > MaxFrame)
+                return "the frame must be a whole number from 1 to " + MaxFrame;
             var verb = parts[1].ToLowerInvariant();
             if (verb == "key")
             {
-                if (parts.Length != 3 || !Enum.TryParse<Key>(parts[2], true, out var key) || !Enum.IsDefined(key) || char.IsDigit(parts[2][0]))
-                    return false;
+                if (parts.Length != 3 || char.IsDigit(parts[2][0]) || !Enum.TryParse<Key>(parts[2], true, out var key) || !Enum.IsDefined(key))
+                    return "a key event names one key (" + string.Join(", ", Enum.GetNames<Key>()) + ")";
                 parsed = (frame, Kind.Key, Vector2.Zero, key);
-                return true;
+                return null;
             }
             Kind kind;
             switch (verb)
@@ -106,15 +115,18 @@ namespace Desktop
                 case "down": kind = Kind.Down; break;
                 case "move": kind = Kind.Move; break;
                 case "up": kind = Kind.Up; break;
-                default: return false;
+                default: return "unknown event \"" + parts[1] + "\" (down, move, up or key)";
             }
             if (parts.Length != 4
                 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-                || !float.IsFinite(x) || !float.IsFinite(y))
-                return false;
+                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+                return "a pointer event needs two numbers X Y";
+            if (!InRange(x) || !InRange(y))
+                return "X and Y must lie within -" + MaxCoordinate + " to " + MaxCoordinate + " pixels";
             parsed = (frame, kind, new Vector2(x, y), default);
-            return true;
+            return null;
         }
+
+        private static bool InRange(float value) => float.IsFinite(value) && MathF.Abs(value) <= MaxCoordinate;
     }
 }
