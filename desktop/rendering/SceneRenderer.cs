@@ -42,6 +42,9 @@ namespace Desktop
 
         public FontLibrary Fonts { get; }
 
+        /// <summary>Where the world's screen lies in the window, in window pixels; empty: at the window's origin. The rest of the window shows the sky's lower colour.</summary>
+        public RectF Viewport { get; set; }
+
         public GpuTextures Textures { get; }
 
         /// <summary>Adds a 3D pass; passes run in the order added.</summary>
@@ -51,15 +54,19 @@ namespace Desktop
         {
             var registry = RenderRegistry.Of(world);
             var camera = registry.MainCamera;
-            DrawSky(camera ?? DefaultSky, world.Screen);
+            var sky = camera ?? DefaultSky;
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(sky.skyBottom));
+            var area = BeginViewport(world.Screen);
+            DrawSky(sky, world.Screen);
             if (camera != null)
             {
                 Draw3D(world, registry, camera);
                 texts.Draw(registry, camera);
             }
-            ui.Draw(world);
+            ui.Draw(world, area.Min);
             effects.DrawOverUi(world, Textures);
             AdOverlayDrawer.Draw(world, Fonts);
+            EndViewport();
 
             if (++framesSinceSweep < SweepInterval) return;
             framesSinceSweep = 0;
@@ -91,9 +98,30 @@ namespace Desktop
             Rlgl.ColorMask(true, true, true, true);
         }
 
+        /// <summary>Points the drawing at the game's area of the window: the world's screen pixels map onto it.</summary>
+        private RectF BeginViewport(ScreenInfo screen)
+        {
+            var area = Viewport.Width > 0f && Viewport.Height > 0f ? Viewport : new RectF(0f, 0f, screen.Width, screen.Height);
+            SetViewport(area, Raylib.GetScreenHeight());
+            return area;
+        }
+
+        private static void EndViewport() =>
+            SetViewport(new RectF(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.GetScreenHeight());
+
+        private static void SetViewport(RectF area, int windowHeight)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport((int)area.X, windowHeight - (int)(area.Y + area.Height), (int)area.Width, (int)area.Height);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, area.Width, area.Height, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
+
         private static void DrawSky(Platform.Camera camera, ScreenInfo screen)
         {
-            Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.skyBottom));
             Raylib.DrawRectangleGradientV(0, 0, screen.Width, screen.Height,
                 RaylibConvert.ToRaylib(camera.skyTop), RaylibConvert.ToRaylib(camera.skyBottom));
         }

@@ -22,6 +22,7 @@ namespace Desktop
         private readonly UiTextDrawer texts;
         private readonly Action<World, Platform.Canvas>? drawOverCanvas;
         private World? drawing;
+        private Vector2 windowOrigin;
         private Rectangle? scissor;
         private float screenHeight;
         private double seconds;
@@ -34,8 +35,10 @@ namespace Desktop
             texts = new UiTextDrawer(fonts);
         }
 
-        public void Draw(World world)
+        /// <summary>Draws the UI; <paramref name="windowOrigin"/> is where the world's screen starts in the window (for clipping).</summary>
+        public void Draw(World world, Vector2 windowOrigin = default)
         {
+            this.windowOrigin = windowOrigin;
             var ui = world.GetHandler<UiSystem>();
             if (ui == null) return;
             if (ui.TextMetrics != metrics) ui.TextMetrics = metrics;
@@ -145,7 +148,8 @@ namespace Desktop
             {
                 var x = (int)MathF.Floor(r.X);
                 var y = (int)MathF.Floor(r.Y);
-                Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y));
+                Raylib.BeginScissorMode(x + (int)windowOrigin.X, y + (int)windowOrigin.Y,
+                    Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y));
             }
             else
             {
