@@ -319,7 +319,7 @@ def game_scene(level_paths):
             comp("Game.CamPoint", {"movementDelay": 1}),
             comp("Platform.PositionConstraint", {"sources": [{"sourceTransform": ref(c["root"]), "weight": 1}]}),
         ], children=[
-            obj("Main Camera", (2.5, 2.0, -24), components=[comp("Platform.Camera", {
+            obj("Main Camera", (0, 2.0, -24), components=[comp("Platform.Camera", {
                 "fieldOfView": 40, "nearClip": 0.3, "farClip": 400, "cullingMask": ALL_LAYERS & ~(1 << UI_LAYER),
                 "skyTop": rgba(0.33, 0.6, 0.97), "skyBottom": rgba(0.86, 0.94, 1)})]),
             obj("UpgradeCamPoint", (2.0, 1.6, -17), oid=upgrade_cam),
@@ -476,8 +476,9 @@ class Level:
             [mesh("Banner" + side, "Box", rgba(0.95, 0.25, 0.3), (0, 5.6, z), None, (0.5, 0.8, 4.0)) for side, z in
              (("Near", -5.0), ("Far", 5.0))])
         respawn = obj("Respawn", (start_x, 4.5, 0), tag="Respawn")
-        sign = obj("LevelSign", (start_x + 5, 4.2, 1.5), components=[
-            comp("Platform.WorldText", {"text": "", "size": 1.1, "color": WHITE}), comp("Game.LvlNumberSign")])
+        # Up at the right, above the drawing area and beside the menu's hint.
+        sign = obj("LevelSign", (start_x + 4.0, 9.65, 1.5), components=[
+            comp("Platform.WorldText", {"text": "", "size": 0.8, "color": WHITE}), comp("Game.LvlNumberSign")])
         ground = mesh("Ground", "Plane", rgba(0.42, 0.74, 0.32), (self.x / 2, floor_top - 6, 40), None,
                       (self.x + 400, 1, 300))
         return {"objects": [respawn, finish, sign, ground] + self.objects}
