@@ -309,7 +309,7 @@ def game_scene(level_paths):
     }
     bot["position"] = [0, 3, BOT_LANE]
     cam_point, canvas, trail, loader = ids(), ids(), ids(), ids()
-    systems, preview, upgrade_cam = ids(), ids(), ids()
+    systems, preview, upgrade_cam, upgrade_fx = ids(), ids(), ids(), ids()
     hint = lambda path: {"target": ref(canvas, path), "method": "SetActive", "mode": 6, "boolArgument": False}
     objects = [
         obj("Systems", oid=systems, components=[comp("Game.PlayerStats"), comp("Game.AdMaster")]),
@@ -322,7 +322,6 @@ def game_scene(level_paths):
             obj("Main Camera", (0, 2.0, -24), components=[comp("Platform.Camera", {
                 "fieldOfView": 40, "nearClip": 0.3, "farClip": 400, "cullingMask": ALL_LAYERS & ~(1 << UI_LAYER),
                 "skyTop": rgba(0.33, 0.6, 0.97), "skyBottom": rgba(0.86, 0.94, 1)})]),
-            obj("UpgradeCamPoint", (2.0, 1.6, -17), oid=upgrade_cam),
         ]),
         # The shop's skin preview: on the UI layer, high above the tracks, seen only by a camera that draws over the
         # shop screen; the skin turns on its stand at the glow above the name plate. It starts shrunk to nothing.
@@ -339,6 +338,16 @@ def game_scene(level_paths):
         ]),
         crawler,
         bot,
+        # The speed upgrade's show: sparks burst around the racer while the camera moves in close.
+        obj("UpgradeStage", components=[
+            comp("Platform.PositionConstraint", {"sources": [{"sourceTransform": ref(c["root"]), "weight": 1}]}),
+        ], children=[
+            obj("UpgradeCamPoint", (0, -0.6, 13), oid=upgrade_cam),
+            obj("UpgradeEffect", oid=upgrade_fx, components=[comp("Platform.ParticleEffect", {
+                "duration": 1.5, "startLifetime": 0.9, "startSpeed": 3, "startSize": 0.5, "endSize": 0.12,
+                "burstCount": 50, "emissionRate": 90, "gravity": -1.5, "spreadAngle": 180, "maxParticles": 250,
+                "unscaledTime": True, "startColor": rgba(1, 0.92, 0.35), "endColor": rgba(1, 0.5, 0.1, 0)})]),
+        ]),
         obj("BotNick", oid=nick, components=[
             comp("Platform.WorldText", {"text": "", "size": 0.7, "color": WHITE}),
             comp("Platform.PositionConstraint", {"sources": [{"sourceTransform": ref(b["root"]), "weight": 1}],
@@ -352,7 +361,8 @@ def game_scene(level_paths):
             {"component": "Game.MasterCanvas", "fields": {"fingerTrail": ref(trail), "skinPreview": ref(preview)}},
             {"path": "Menu/SpeedUpButton", "component": "Game.SpeedUpBtn", "fields": {
                 "dizidavForce": ref(c["root"]), "dizidavRB": ref(c["root"]), "camPoint": ref(cam_point),
-                "upgradeCamPoint": ref(upgrade_cam), "bot": ref(bot_id), "playerStats": ref(systems)}},
+                "upgradeCamPoint": ref(upgrade_cam), "upgradeEffecet": ref(upgrade_fx), "bot": ref(bot_id),
+                "playerStats": ref(systems)}},
             {"path": "Shop/ShopPanel", "component": "Game.Shop", "fields": {
                 "skinPreviewPos": ref(preview), "newSkinEffect": ref(preview, "NewSkinEffect"),
                 "dizidavModel": ref(c["model"]), "cube_r": ref(c["cube_r"]), "cube_l": ref(c["cube_l"])}},
