@@ -66,6 +66,7 @@ namespace Desktop
             ui.Draw(world, area.Min);
             effects.DrawOverUi(world, Textures);
             AdOverlayDrawer.Draw(world, Fonts);
+            NotificationToastDrawer.Draw(world, Fonts.Default);
             EndViewport();
 
             if (++framesSinceSweep < SweepInterval) return;

@@ -2,6 +2,7 @@ using Framework;
 using Game;
 using Platform;
 using Rewards;
+using TestSupport;
 using Xunit;
 
 namespace EndToEnd.Tests
@@ -12,7 +13,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void TheInstructionFollowsTheLanguageAndTheCounterShowsTheCoinsFoundBeforeTheyAreBanked()
         {
-            using var game = new RaceHeadlessGame(0);
+            using var game = new HeadlessGame(0);
             game.WaitForLevel();
             Assert.True(game.StepUntil(() => App.State >= AppState.CoreModulesInitialized, 5f), "The container never got its core modules.");
             var room = game.World.FindFirst<BonusChests>()!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using TestSupport;
 using Xunit;
 
 namespace EndToEnd.Tests
@@ -13,13 +14,13 @@ namespace EndToEnd.Tests
         [Fact]
         public void TheBotKeepsAFinitePoseWhenAStepFails()
         {
-            using var game = new RaceHeadlessGame(15, seed: 5);
+            using var game = new HeadlessGame(15, seed: 5);
             game.WaitForLevel();
             game.OpenGamePlay();
             game.Draw(RaceStrokes.Named("short spoke"));
             for (var frame = 0; frame < 1000; frame++)
             {
-                game.World.Step(RaceHeadlessGame.Frame);
+                game.World.Step(HeadlessGame.Frame);
                 Assert.True(Finite(game.Bot.Transform.Position) && Finite(game.Crawler.Transform.Position),
                     "A racer lost its position at frame " + frame + ".");
             }

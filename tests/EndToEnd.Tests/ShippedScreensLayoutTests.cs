@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Game;
 using Platform;
+using TestSupport;
 using Xunit;
 
 namespace EndToEnd.Tests
@@ -19,7 +20,7 @@ namespace EndToEnd.Tests
         [InlineData(1080, 1920)]
         public void NoTwoVisibleButtonsOfAScreenOverlap(int width, int height)
         {
-            using var game = new RaceHeadlessGame(0);
+            using var game = new HeadlessGame(0);
             game.WaitForLevel();
             game.World.FindFirst<BonusChests>()!.ReFill();
             game.World.Screen.Resize(width, height);

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Game;
 using Platform;
+using TestSupport;
 using Xunit;
 
 namespace EndToEnd.Tests
@@ -12,7 +13,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void TheWornSkinTurnsInThePreviewOverTheShopScreenWithItsNameOnThePlate()
         {
-            using var game = new RaceHeadlessGame(0);
+            using var game = new HeadlessGame(0);
             game.WaitForLevel();
             var shop = game.World.FindFirst<Shop>()!;
             var anchor = shop.skinPreviewPos!.Transform;

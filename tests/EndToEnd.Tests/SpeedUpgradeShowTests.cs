@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game;
 using Platform;
+using TestSupport;
 using Xunit;
 
 namespace EndToEnd.Tests
@@ -11,7 +12,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void AnUpgradePlaysSparksAroundTheRacerWhereTheCameraMovesIn()
         {
-            using var game = new RaceHeadlessGame(0);
+            using var game = new HeadlessGame(0);
             game.WaitForLevel();
             var upgrade = game.World.FindFirst<SpeedUpBtn>()!;
             var effect = upgrade.upgradeEffecet!;
