@@ -6,7 +6,7 @@ using Xunit;
 
 namespace EndToEnd.Tests
 {
-    /// <summary>The shipped speed upgrade's show: sparks around the racer in the 3D view, the camera moving in close, then the menu again.</summary>
+    /// <summary>The shipped speed upgrade's show: sparks around the racer in the 3D view while the camera moves in close.</summary>
     public sealed class SpeedUpgradeShowTests
     {
         [Fact]
