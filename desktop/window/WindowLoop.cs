@@ -49,6 +49,7 @@ namespace Desktop
                 Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
                 FitToMonitor(width, height);
                 Raylib.SetExitKey(KeyboardKey.Null);
+                Clipboard.Current = new RaylibClipboard();
                 using var renderer = new SceneRenderer(session.World);
                 session.World.AddHandler(FramePhase.Draw, renderer);
                 try
@@ -62,6 +63,7 @@ namespace Desktop
             }
             finally
             {
+                Clipboard.Reset();
                 Raylib.CloseWindow();
             }
         }

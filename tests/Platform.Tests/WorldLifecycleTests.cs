@@ -261,6 +261,39 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void ASceneLoadsAndUnloadsByItsNameAlone()
+        {
+            var load = world.LoadSceneByNameAsync("HookScene");
+            world.Step(0.016f);
+            Assert.True(load!.IsDone);
+            Assert.Equal("Tests/HookScene", load.Scene!.Path);
+
+            var unload = world.UnloadSceneByNameAsync("HookScene");
+            Assert.Null(world.FindFirst<HookProbe>());
+            Assert.Null(world.UnloadSceneByNameAsync("HookScene"));
+            world.Step(0.016f);
+            Assert.True(unload!.IsDone);
+            Assert.False(load.Scene.IsLoaded);
+        }
+
+        // A template of that name is no scene, and a name never reaches outside the content.
+        [Theory]
+        [InlineData("Probe")]
+        [InlineData("NoSuchScene")]
+        [InlineData("../content/Tests/HookScene")]
+        [InlineData("")]
+        public void ANameWithoutAContentSceneGivesNoOperation(string name)
+        {
+            using var log = new LogCapture();
+
+            Assert.Null(world.LoadSceneByNameAsync(name));
+            world.Step(0.016f);
+
+            Assert.Contains("Scene '" + name + "' is not in the content", log.Messages(LogLevel.Error));
+            Assert.Null(world.FindFirst<HookProbe>());
+        }
+
+        [Fact]
         public void PersistentObjectSurvivesSingleSceneLoad()
         {
             var keep = new GameObject("Keep");
