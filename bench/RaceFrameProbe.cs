@@ -33,7 +33,6 @@ namespace Bench
             var frames = race.Race(frame =>
             {
                 if (frame < times.Length) times[frame] = clock.Elapsed.TotalMilliseconds;
-                if (Environment.GetEnvironmentVariable("PROBE_MARK") != null) Console.WriteLine("@@ frame " + frame);
                 count = frame + 1;
                 clock.Restart();
             });

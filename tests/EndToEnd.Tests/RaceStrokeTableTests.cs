@@ -19,10 +19,9 @@ namespace EndToEnd.Tests
         [InlineData("curved leg")]
         public void AGoodStrokeFinishesMostLevels(string stroke)
         {
-            var stuck = new List<int>();
-            foreach (var level in Levels)
-                if (!Race(level, stroke)) stuck.Add(level + 1);
-            Assert.True(stuck.Count * 2 < Levels.Length, stroke + " got stuck in levels " + string.Join(", ", stuck) + ".");
+            // Stuck in fewer than half: decided once a half is stuck or the rest cannot make it half.
+            var stuck = HeadlessGame.MissesUntilDecided(Levels, level => Race(level, stroke), (Levels.Length - 1) / 2);
+            Assert.True(stuck.Count * 2 < Levels.Length, stroke + " got stuck in levels " + LevelNames(stuck) + ".");
         }
 
         [Theory]
@@ -30,11 +29,12 @@ namespace EndToEnd.Tests
         [InlineData("tiny")]
         public void APoorStrokeGetsStuckInMostLevels(string stroke)
         {
-            var stuck = new List<int>();
-            foreach (var level in Levels)
-                if (!Race(level, stroke)) stuck.Add(level + 1);
-            Assert.True(stuck.Count * 2 > Levels.Length, stroke + " got stuck only in levels " + string.Join(", ", stuck) + ".");
+            // Stuck in more than half: decided once half have finished or the rest cannot make them half.
+            var finished = HeadlessGame.MissesUntilDecided(Levels, level => !Race(level, stroke), (Levels.Length - 1) / 2);
+            Assert.True(finished.Count * 2 < Levels.Length, stroke + " finished levels " + LevelNames(finished) + ".");
         }
+
+        private static string LevelNames(List<int> levels) => string.Join(", ", levels.ConvertAll(level => level + 1));
 
         private static bool Race(int level, string stroke)
         {

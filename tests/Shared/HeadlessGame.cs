@@ -227,6 +227,23 @@ namespace TestSupport
             return Won(finish);
         }
 
+        /// <summary>
+        /// Plays <paramref name="cases"/> in order until the verdict "at most <paramref name="allowedMisses"/> of them
+        /// miss" is decided: as soon as one miss too many has come, or so few cases are left that the misses can no
+        /// longer exceed the limit. Returns the misses seen; more than <paramref name="allowedMisses"/> means the
+        /// verdict failed.
+        /// </summary>
+        public static List<T> MissesUntilDecided<T>(IReadOnlyList<T> cases, Func<T, bool> hits, int allowedMisses)
+        {
+            var misses = new List<T>();
+            for (var i = 0; i < cases.Count; i++)
+            {
+                if (misses.Count > allowedMisses || misses.Count + cases.Count - i <= allowedMisses) break;
+                if (!hits(cases[i])) misses.Add(cases[i]);
+            }
+            return misses;
+        }
+
         /// <summary>Starts the level, lets the countdown run, picks up these coins and keys, and sends one racer over the finish line.</summary>
         public void PlayLevel(bool win, int coins, int keys)
         {
