@@ -27,6 +27,7 @@ namespace Platform
         private readonly List<IFrameHandler>[] handlers =
         {
             new List<IFrameHandler>(), new List<IFrameHandler>(), new List<IFrameHandler>(), new List<IFrameHandler>(),
+            new List<IFrameHandler>(),
         };
         private readonly List<Scene> scenes = new List<Scene>();
         private bool needsCompaction;
@@ -118,6 +119,7 @@ namespace Platform
                 Scheduler.RunFrame();
                 RunUpdates(lateUpdaters, true);
                 RunHandlers(FramePhase.LateSystems);
+                RunHandlers(FramePhase.Layout);
                 RunHandlers(FramePhase.Draw);
                 Routines.RunEndOfFrame();
                 CompleteSceneOperations();
