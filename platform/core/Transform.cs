@@ -18,6 +18,7 @@ namespace Platform
 
         // A clean transform has clean ancestors, so a dirty one has dirty descendants only.
         private bool worldDirty = true;
+        private int worldVersion;
         private Matrix4x4 localToWorld;
         private Quaternion worldRotation;
 
@@ -45,10 +46,18 @@ namespace Platform
         public event Action<Transform>? Changed;
 
         /// <summary>
-        /// Bumped whenever the world placement of this transform may have changed (its own or an ancestor's change),
-        /// so a reader that kept the number can tell a still transform without walking up the hierarchy.
+        /// Changes whenever the world placement of this transform may have changed (its own or an ancestor's change),
+        /// so a reader that kept the number can tell a still transform without walking up the hierarchy. Reading it
+        /// brings the world placement up to date, which is what lets a later change of an ancestor reach it.
         /// </summary>
-        public int WorldVersion { get; private set; }
+        public int WorldVersion
+        {
+            get
+            {
+                if (worldDirty) UpdateWorld();
+                return worldVersion;
+            }
+        }
 
         public Vector3 LocalPosition
         {
@@ -272,7 +281,7 @@ namespace Platform
 
         private void MarkWorldDirty()
         {
-            WorldVersion++;
+            worldVersion++;
             if (worldDirty) return;
             worldDirty = true;
             for (var i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
