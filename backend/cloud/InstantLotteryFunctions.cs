@@ -32,11 +32,11 @@ namespace Backend
             var id = call.Argument.ValueKind == JsonValueKind.String ? call.Argument.GetString()! : string.Empty;
             var lotteries = Settings(call).instantLotteries ?? new List<InstantLotteryConfig>();
             var lottery = lotteries.FirstOrDefault(l => string.Equals(l.id, id, StringComparison.Ordinal));
-            if (lottery == null) return Refusal(call, NotFound, "No instant lottery is named '" + id + "'");
+            if (lottery == null) return Refusal(call, NotFound, "No instant lottery is named '" + id + "'", new InstantLotteryState { id = id });
 
             var state = State(call, lottery);
-            if (IsLocked(lottery, state)) return Refusal(call, Refused, "The instant lottery '" + id + "' is locked");
-            if (state.attemptsMade >= lottery.maximumAttempts) return Refusal(call, Refused, "The instant lottery '" + id + "' has no attempts left until its cooldown ends");
+            if (IsLocked(lottery, state)) return Refusal(call, Refused, "The instant lottery '" + id + "' is locked", state);
+            if (state.attemptsMade >= lottery.maximumAttempts) return Refusal(call, Refused, "The instant lottery '" + id + "' has no attempts left until its cooldown ends", state);
 
             var random = call.Options.Random;
             var hit = Pick(lottery.possibleRewards.Select(r => r.chance).ToList(), random.Next(100));
@@ -89,7 +89,7 @@ namespace Backend
         private static bool IsLocked(InstantLotteryConfig lottery, InstantLotteryState state) =>
             HasCondition(lottery) && state.conditionCounter < lottery.condition!.targetAmount;
 
-        private static EnrollInstantLotteryResponse Refusal(CloudFunctionCall call, int code, string error) =>
-            new EnrollInstantLotteryResponse { code = code, error = error, wallet = WalletTable.Get(call.Db, call.PlayerId) };
+        private static EnrollInstantLotteryResponse Refusal(CloudFunctionCall call, int code, string error, InstantLotteryState state) =>
+            new EnrollInstantLotteryResponse { code = code, error = error, state = state, wallet = WalletTable.Get(call.Db, call.PlayerId) };
     }
 }

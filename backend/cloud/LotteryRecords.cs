@@ -167,7 +167,7 @@ namespace Backend
             public int code;
             public string error = string.Empty;
             public int reward;
-            public InstantLotteryState? state;
+            public InstantLotteryState state = new InstantLotteryState();
             public List<InstantLotteryState> affectedLotteries = new List<InstantLotteryState>();
             public WalletRecord wallet = new WalletRecord();
         }

@@ -109,7 +109,7 @@ namespace Backend.Tests
             Assert.Equal((Done, 100, 150), (won.code, won.reward, won.wallet.rubyCredits));
             var consoled = Enroll("bronze");
             Assert.Equal((Done, 3, 153), (consoled.code, consoled.reward, Wallet()));
-            Assert.Equal((2, ToUnix(BackendHarness.StartTime.AddMinutes(30))), (consoled.state!.attemptsMade, consoled.state.unlockTimestamp));
+            Assert.Equal((2, ToUnix(BackendHarness.StartTime.AddMinutes(30))), (consoled.state.attemptsMade, consoled.state.unlockTimestamp));
 
             var refused = Enroll("bronze");
             Assert.Equal(Refused, refused.code);
@@ -131,7 +131,7 @@ namespace Backend.Tests
             Assert.Equal(new[] { ("gold", 1) }, first.affectedLotteries.Select(l => (l.id, l.conditionCounter)));
             Enroll("bronze");
             var gold = Enroll("gold");
-            Assert.Equal((Done, 500, 0), (gold.code, gold.reward, gold.state!.conditionCounter));
+            Assert.Equal((Done, 500, 0), (gold.code, gold.reward, gold.state.conditionCounter));
             Assert.Empty(gold.affectedLotteries);
             Assert.Equal(new[] { "bronze", "gold" }, Lotteries().Select(l => l.id));
         }

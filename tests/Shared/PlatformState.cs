@@ -14,6 +14,7 @@ namespace TestSupport
         public static void Reset()
         {
             Valtrum.ResetState();
+            Lottery.ResetState();
             App<ValtrumApp>.ResetForTests();
             BootConfig.ResetMain();
             DataFolder.Reset();
