@@ -10,7 +10,7 @@ namespace Rewards.Tests
 {
     /// <summary>
     /// The platform booted with a cloud login stand-in, a wallet that records what is pushed into it and a cloud
-    /// configuration whose title data the rig sets, over either the real gateway and the embedded back-end
+    /// configuration whose title data the rig sets (and, when asked, the window manager), over either the real gateway and the embedded back-end
     /// (<see cref="OverTheBackend"/>) or a scripted gateway (<see cref="OverAScriptedGateway"/>).
     /// </summary>
     internal sealed class LotteryRig : IDisposable
@@ -26,17 +26,24 @@ namespace Rewards.Tests
 
         private readonly TestPlatform platform = new TestPlatform();
 
-        private LotteryRig(Type gateway, string? settings, int startingCredits)
+        private LotteryRig(Type gateway, string? settings, int startingCredits, bool withWindows = false)
         {
             if (gateway == typeof(PlayfabCloudScriptManager))
                 Backend = new BackendHarness(new Dictionary<string, string> { ["LotteryConfig"] = Settings }, startingCredits);
-            var modules = new List<(Type, Type)>
+            var modules = new List<(Type, Type, string?)>
             {
-                (typeof(ICloudAuthentication), typeof(FakeCloudAuthentication)),
-                (typeof(ICloudScriptManager), gateway),
-                (typeof(IWalletManager), typeof(FakeWalletManager)),
-                (typeof(ICloudConfigManager), typeof(FakeCloudConfigManager)),
+                (typeof(ICloudAuthentication), typeof(FakeCloudAuthentication), null),
+                (typeof(ICloudScriptManager), gateway, null),
+                (typeof(IWalletManager), typeof(FakeWalletManager), null),
+                (typeof(ICloudConfigManager), typeof(FakeCloudConfigManager), null),
             };
+            if (withWindows)
+            {
+                modules.Add((typeof(ILocalizationManager), typeof(LocalizationManager), "Configs/Modules/LocalizationConfig"));
+                modules.Add((typeof(IResourcesManager), typeof(ResourcesManager), null));
+                modules.Add((typeof(IWindowsManager), typeof(WindowsManager), null));
+                World.Screen.Resize(1080, 1920);
+            }
             platform.UseModules(modules.ToArray());
             platform.Boot();
             if (settings != null) Module<FakeCloudConfigManager>().TitleData["LotteryConfig"] = settings;
@@ -44,7 +51,8 @@ namespace Rewards.Tests
         }
 
         /// <summary>The embedded back-end on a fresh database, its title data holding <see cref="Settings"/>; the client is logged in.</summary>
-        public static LotteryRig OverTheBackend(int startingCredits = 50) => new LotteryRig(typeof(PlayfabCloudScriptManager), Settings, startingCredits);
+        public static LotteryRig OverTheBackend(int startingCredits = 50, bool withWindows = false) =>
+            new LotteryRig(typeof(PlayfabCloudScriptManager), Settings, startingCredits, withWindows);
 
         /// <summary>A gateway that answers what the test sets per function.</summary>
         public static LotteryRig OverAScriptedGateway(string? settings = Settings) => new LotteryRig(typeof(FakeCloudScriptManager), settings, 0);

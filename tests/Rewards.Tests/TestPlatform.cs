@@ -28,6 +28,9 @@ namespace Rewards.Tests
         /// <summary>Boots from a manifest of the given modules, in this order, instead of the shipped one.</summary>
         public void UseModules(params (Type Interface, Type Implementation)[] modules) => TestSettings.UseModules(modules);
 
+        /// <summary>The same, each module with the path of its settings asset.</summary>
+        public void UseModules(params (Type Interface, Type Implementation, string? ConfigPath)[] modules) => TestSettings.UseModules(modules);
+
         /// <summary>Puts platform settings with these frequencies in place of the shipped ones.</summary>
         public ValtrumConfig UseFrequencies(int afterRefused, int afterRewarded, params string[] customCountries) =>
             TestSettings.UseFrequencies(afterRefused, afterRewarded, customCountries);
