@@ -67,6 +67,21 @@ namespace Rewards.Tests
         }
 
         [Fact]
+        public void EveryBuiltConfigurableModuleLinksASettingsAssetOfItsOwnSettingsType()
+        {
+            using var platform = new TestPlatform();
+            var manifest = Assets.Load<ModuleManifest>("ModuleManifest")!;
+
+            foreach (var entry in manifest.ModuleFields)
+            {
+                var link = entry.Link!;
+                var declared = link.ImplementationType?.GetCustomAttributes(typeof(ConfigurableAttribute), true).Cast<ConfigurableAttribute>().FirstOrDefault();
+                if (declared == null || link.ConfigLink is not { HasValue: true } config) continue;
+                Assert.True(declared.configType.IsInstanceOfType(config.Value), entry.Name + " settings are a " + config.Value!.GetType().Name);
+            }
+        }
+
+        [Fact]
         public void ThePlatformSettingsHoldTheDefaultFrequenciesAndNoCustomCountry()
         {
             using var platform = new TestPlatform();
