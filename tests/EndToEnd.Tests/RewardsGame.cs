@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
+using Backend;
 using Desktop;
 using Framework;
 using Game;
@@ -22,12 +23,15 @@ namespace EndToEnd.Tests
         private const string InterstitialUnit = AdNetwork.TestInterstitialUnitId;
 
         private readonly string dataFolder;
+        private readonly bool ownsDataFolder;
         private readonly GameSession session;
         private FullScreenAdSession? lastShown;
 
-        public RewardsGame()
+        /// <summary>A game on a fresh data folder, or on <paramref name="existingDataFolder"/> as the next run would find it (the caller deletes it).</summary>
+        public RewardsGame(string? existingDataFolder = null)
         {
-            dataFolder = Path.Combine(Path.GetTempPath(), "valtrum-rewards-" + Guid.NewGuid().ToString("N"));
+            ownsDataFolder = existingDataFolder == null;
+            dataFolder = existingDataFolder ?? Path.Combine(Path.GetTempPath(), "valtrum-rewards-" + Guid.NewGuid().ToString("N"));
             DataFolder.Override(dataFolder);
             Valtrum.ResetState();
             App<ValtrumApp>.ResetForTests();
@@ -139,8 +143,10 @@ namespace EndToEnd.Tests
         {
             Log.Dispose();
             World.Dispose();
+            EmbeddedBackend.Stop();
             Preferences.Use(PreferencesStore.InMemory());
             DataFolder.Reset();
+            if (!ownsDataFolder) return;
             try
             {
                 Directory.Delete(dataFolder, true);

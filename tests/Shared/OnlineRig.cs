@@ -9,7 +9,7 @@ namespace TestSupport
 {
     /// <summary>
     /// A headless world with the embedded back-end on a fresh database and a container of the given modules, with the
-    /// timer and the save store (in-memory preferences) as its core. <see cref="Restart"/> starts a new container over
+    /// timer and the save store (in-memory preferences) as its core, and the back-end's folder as the data folder. <see cref="Restart"/> starts a new container over
     /// the same preferences and database, as the next run of the game would. Shared by the test projects through a
     /// linked source file.
     /// </summary>
@@ -17,15 +17,17 @@ namespace TestSupport
     {
         private const string ManifestPath = "Tests/Online/Manifest";
 
+        private readonly List<(string Path, Func<object> Make)> assets = new List<(string, Func<object>)>();
         private (Type Interface, Type Implementation, string? ConfigPath)[] modules = Array.Empty<(Type, Type, string?)>();
 
         public OnlineRig(int startingCredits = 0, string? startingCountry = null, IReadOnlyDictionary<string, string>? titleData = null)
         {
             ResetProcess();
-            World = new World();
+            World = NewWorld();
             Log = new LogCapture();
             Preferences.Use(PreferencesStore.InMemory());
             Backend = new BackendHarness(titleData, startingCredits, startingCountry);
+            DataFolder.Override(Backend.Folder);
         }
 
         public World World { get; private set; }
@@ -41,6 +43,14 @@ namespace TestSupport
         public static IApp App => App<RigApp>.Main;
 
         public IPromise? StartPromise { get; private set; }
+
+        /// <summary>Registers an asset made by <paramref name="make"/> at the path, now and again in every restarted world; gives the path.</summary>
+        public string Register(string path, Func<object> make)
+        {
+            assets.Add((path, make));
+            Assets.Register(path, make());
+            return path;
+        }
 
         /// <summary>Starts a container of these modules, in this order, after the timer and the save store.</summary>
         public IPromise Start(params (Type Interface, Type Implementation, string? ConfigPath)[] manifestModules)
@@ -76,30 +86,44 @@ namespace TestSupport
 
         public T Module<T>() where T : class => App.GetModule<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not registered");
 
-        /// <summary>A new run: a new world, client and container over the same preferences and database.</summary>
-        public IPromise Restart()
+        /// <summary>A new run: a new world, client and container over the same preferences and database; <paramref name="beforeStart"/> sees the new client first.</summary>
+        public IPromise Restart(Action<BackendClient>? beforeStart = null)
         {
             var preferences = Preferences.Current;
             World.Dispose();
             ResetProcess();
             Preferences.Use(preferences);
-            World = new World();
+            World = NewWorld();
+            foreach (var (path, make) in assets) Assets.Register(path, make());
             Boot = new RigBoot();
             Backend.Restart();
+            beforeStart?.Invoke(Client);
             return Start(modules);
         }
 
         public void Dispose()
         {
             Log.Dispose();
-            Backend.Dispose();
             World.Dispose();
             ResetProcess();
             Preferences.Use(PreferencesStore.InMemory());
+            AdvertisingId.Reset();
+            FakePrivacyPolicyProvider.AskPlayer = false;
+            DataFolder.Reset();
+            Backend.Dispose();
+        }
+
+        // The main-thread dispatcher and the promise pools come from the application-load hooks, as at a real start.
+        private static World NewWorld()
+        {
+            var world = new World();
+            world.RunAppLoadHooks();
+            return world;
         }
 
         private static void ResetProcess()
         {
+            Device.ResetForTests();
             App<RigApp>.ResetForTests();
             Pool.ResetRegistry();
             RuntimeModuleFactory.ResetDefinedTypes();
