@@ -251,6 +251,23 @@ namespace Online.Tests
             Assert.True(Auth.Connected.Value);
         }
 
+        [Fact]
+        public void Offline_with_the_desktops_advertising_id_the_start_ends_within_a_few_frames_without_waiting_on_a_time_out()
+        {
+            FakePrivacyPolicyProvider.AskPlayer = false;
+            rig.Client.Faults.Offline = true;
+            rig.Start(
+                (typeof(INetworkManager), typeof(NetworkManager), null),
+                (typeof(IPrivacyPolicyProvider), typeof(FakePrivacyPolicyProvider), null),
+                (typeof(ICloudAuthentication), typeof(PlayfabAuthManager), RegisterConfig(true, BackendHarness.TitleId, false)),
+                (typeof(ICloudScriptManager), typeof(PlayfabCloudScriptManager), null),
+                (typeof(IWalletManager), typeof(WalletManager), null));
+
+            Assert.True(rig.StepUntilStarted(10, 1f / 60f));
+            Assert.False(Auth.Connected.Value);
+            Assert.Equal(0, rig.Module<WalletManager>().Credits.Value);
+        }
+
         private void StartLoggedIn()
         {
             FakePrivacyPolicyProvider.AskPlayer = false;
