@@ -165,7 +165,7 @@ namespace Online
 
             var timer = App.Timer!;
             var advertised = Promise<string>.Create();
-            AdvertisingId.Request((id, _, error) => timer.WaitForMainThread().Done(() =>
+            var asked = AdvertisingId.RequestAsync((id, _, error) => timer.WaitForMainThread().Done(() =>
             {
                 if (advertised.CurrentState != PromiseState.Pending) return;
                 if (!string.IsNullOrEmpty(id))
@@ -176,6 +176,11 @@ namespace Online
                 Trace("Cannot get Advertising Identifier: " + error);
                 advertised.Resolve(Device.UniqueId);
             }));
+            if (!asked)
+            {
+                Trace("Cannot get Advertising Identifier: the request could not be made");
+                return Promise<string>.Resolved(Device.UniqueId);
+            }
             var fallback = Promise<string>.Create();
             timer.WaitForUnscaled(RaceSeconds).Done(() => fallback.Resolve(Device.UniqueId));
             return Promise<string>.Race(new IPromise<string>[] { advertised, fallback });

@@ -4,6 +4,7 @@ using Backend;
 using Platform;
 using Promises;
 using Rewards;
+using TestSupport;
 
 namespace EndToEnd.Tests
 {
@@ -20,17 +21,20 @@ namespace EndToEnd.Tests
         }
 
         [Fact]
-        public void The_game_logs_in_at_start_and_the_next_start_logs_in_to_the_same_account()
+        public void The_first_start_logs_in_once_the_player_consents_and_the_next_start_logs_in_to_the_same_account()
         {
             string firstPlayer;
-            using (var game = new RewardsGame(folder))
+            using (var game = new HeadlessGame(existingDataFolder: folder, consented: false))
             {
+                game.StepSeconds(1f);
+                Assert.False(File.Exists(DatabasePath) && Accounts().Players > 0, "A login was sent before the consent.");
+                game.AcceptConsent();
                 Assert.True(game.StepUntil(() => Valtrum.Connected.Value, 10f), "The first start never connected.");
                 firstPlayer = BackendClient.Current.PlayerId!;
             }
             Assert.Equal((1L, firstPlayer, File.ReadAllText(Path.Combine(folder, Device.DeviceIdFile))), Accounts());
 
-            using (var game = new RewardsGame(folder))
+            using (var game = new HeadlessGame(existingDataFolder: folder))
             {
                 Assert.True(game.StepUntil(() => Valtrum.Connected.Value, 10f), "The second start never connected.");
                 Assert.Equal(firstPlayer, BackendClient.Current.PlayerId);
@@ -41,7 +45,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void The_platform_currency_comes_from_the_back_end_and_a_spend_through_the_facade_reaches_it()
         {
-            using var game = new RewardsGame(folder);
+            using var game = new HeadlessGame(existingDataFolder: folder);
             Assert.True(game.StepUntil(() => Valtrum.Connected.Value, 10f));
             var player = BackendClient.Current.PlayerId!;
             Assert.Equal(0, Valtrum.Zorbits.Value);
@@ -68,7 +72,7 @@ namespace EndToEnd.Tests
             Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
             File.WriteAllText(DatabasePath, "this file was damaged by a crash of the disk, not a database any more");
 
-            using (var game = new RewardsGame(folder))
+            using (var game = new HeadlessGame(existingDataFolder: folder))
             {
                 Assert.True(game.StepUntil(() => Valtrum.Connected.Value, 10f), "The game never connected after the damaged database.");
                 Assert.Contains(game.Log.Messages(LogLevel.Error), m => m.StartsWith("Back-end database " + DatabasePath + " is unreadable", StringComparison.Ordinal));

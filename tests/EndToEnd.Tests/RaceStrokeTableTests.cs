@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using TestSupport;
 
 namespace EndToEnd.Tests
 {
@@ -37,7 +38,7 @@ namespace EndToEnd.Tests
 
         private static bool Race(int level, string stroke)
         {
-            using var game = new RaceHeadlessGame(level, seed: level * 7 + 1);
+            using var game = new HeadlessGame(level, seed: level * 7 + 1);
             game.WaitForLevel();
             game.OpenGamePlay();
             var shape = RaceStrokes.Named(stroke);

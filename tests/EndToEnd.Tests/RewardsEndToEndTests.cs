@@ -1,4 +1,5 @@
 using Platform;
+using TestSupport;
 
 namespace EndToEnd.Tests
 {
@@ -8,7 +9,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void AWonLevelWithTheRewardedAdWatchedBanksFiveTimesItsCoinsAndMovesOn()
         {
-            using var game = new RewardsGame();
+            using var game = StartGame();
             game.ScriptRewarded(AdShowOutcome.Watched(0.5f));
             game.PlayLevel(win: true, coins: 12, keys: 1);
 
@@ -17,13 +18,13 @@ namespace EndToEnd.Tests
 
             Assert.Equal((60, 1), (game.Stats.Coins, game.Stats.Keys));
             Assert.Equal(new[] { true, false }, game.AdsShown);
-            Assert.True(game.StepUntil(() => RewardsGame.Shown(game.Canvas.menu), 10f), "The next level's menu never came.");
+            Assert.True(game.StepUntil(() => HeadlessGame.IsShown(game.Canvas.menu), 10f), "The next level's menu never came.");
         }
 
         [Fact]
         public void AWonLevelSkippedBanksItsCoinsAfterTheRefusalInterstitial()
         {
-            using var game = new RewardsGame();
+            using var game = StartGame();
             game.PlayLevel(win: true, coins: 12, keys: 1);
 
             game.TapWhenReady(game.Collect.skip!);
@@ -36,13 +37,13 @@ namespace EndToEnd.Tests
         [Fact]
         public void ALostLevelRestartedBanksItsCoinsDropsItsKeysAndLoadsTheSameLevel()
         {
-            using var game = new RewardsGame();
+            using var game = StartGame();
             var level = game.Loader.LastLoaded;
             game.PlayLevel(win: false, coins: 12, keys: 1);
 
             game.TapWhenReady(game.GameOver.restartLvl!);
             Assert.True(game.StepUntil(() => game.Stats.Coins == 12, 20f), "The coins were never banked.");
-            Assert.True(game.StepUntil(() => RewardsGame.Shown(game.Canvas.menu), 10f), "The level never came back.");
+            Assert.True(game.StepUntil(() => HeadlessGame.IsShown(game.Canvas.menu), 10f), "The level never came back.");
 
             Assert.Equal((0, 0, level), (game.Stats.Keys, game.Stats.CurrentLvl, game.Loader.LastLoaded));
             Assert.Equal(new[] { false, false }, game.AdsShown);
@@ -51,7 +52,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void ALostLevelSkippedWithTheRewardedAdBanksTwiceItsCoinsAndMovesOn()
         {
-            using var game = new RewardsGame();
+            using var game = StartGame();
             game.ScriptRewarded(AdShowOutcome.Watched(0.5f));
             game.PlayLevel(win: false, coins: 12, keys: 1);
 
@@ -65,7 +66,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void ARefusedRewardedOfferLeadsToAnInterstitialAndBanksTheCoinsOnce()
         {
-            using var game = new RewardsGame();
+            using var game = StartGame();
             game.ScriptRewarded(AdShowOutcome.ClosedEarly(0.5f));
             game.PlayLevel(win: true, coins: 12, keys: 1);
 
@@ -80,7 +81,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void BankedCoinsAndKeysAreInThePreferencesAtOnceAndOnDiskAfterQuitting()
         {
-            using var game = new RewardsGame();
+            using var game = StartGame();
             game.PlayLevel(win: true, coins: 12, keys: 2);
 
             game.TapWhenReady(game.Collect.skip!);
@@ -89,6 +90,14 @@ namespace EndToEnd.Tests
 
             var onDisk = game.QuitAndReopenPreferences();
             Assert.Equal((12, 2, 1), (onDisk.GetInt("Coins"), onDisk.GetInt("Keys"), onDisk.GetInt("CurrentLvl")));
+        }
+
+        /// <summary>The game with scripted ads, at its first menu with a rewarded ad ready.</summary>
+        private static HeadlessGame StartGame()
+        {
+            var game = new HeadlessGame(scriptedAds: true);
+            game.WaitForMenuWithRewardedReady();
+            return game;
         }
     }
 }

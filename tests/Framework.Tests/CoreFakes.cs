@@ -88,9 +88,21 @@ namespace Framework.Tests
         public Texture? GetLanguageIcon(LanguageId language) => null;
     }
 
+    /// <summary>An HTTP module that is offline, or whose GETs the test answers by hand; every GET is recorded.</summary>
     public sealed class FakeNetwork : JournaledModule, INetworkManager
     {
-        public IPromise<string> Get(string url, int timeoutSeconds) => Promise<string>.Rejected(new InvalidOperationException("offline"));
+        public List<(string Url, int Timeout, Promise<string> Answer)> Requests { get; } = new List<(string, int, Promise<string>)>();
+
+        /// <summary>GETs stay open until the test settles them; otherwise they fail at once as offline.</summary>
+        public bool AnswersByHand { get; set; }
+
+        public IPromise<string> Get(string url, int timeoutSeconds)
+        {
+            var answer = Promise<string>.Create();
+            Requests.Add((url, timeoutSeconds, answer));
+            if (!AnswersByHand) answer.Reject(new InvalidOperationException("offline"));
+            return answer;
+        }
 
         public IPromise<Texture> DownloadImage(string url) => Promise<Texture>.Rejected(new InvalidOperationException("offline"));
 

@@ -42,6 +42,7 @@ namespace Framework.Tests
             ModuleLink.ResetSharedFactory();
             Link.ResetPathHash();
             ExtentionMethods.ResetRandom();
+            Expose.ResetTypeTables();
             Journal.Clear();
             Gates.Clear();
         }

@@ -42,8 +42,8 @@ namespace Framework.Tests
             Assert.Equal("#thanks", local.GetText("#thanks"));
             Assert.Equal("#thanks", local.GetText("  #thanks "));
             Assert.Equal(LanguageId.English, local.CurrentLanguage);
-            Assert.Empty(h.App.Network.Requests);
-            Assert.Empty(h.App.Store.Records);
+            Assert.Empty(h.Network.Requests);
+            Assert.Empty(h.Store.Records);
             Assert.Contains("Cannot download localization, invalid url", Warnings);
         }
 
@@ -62,8 +62,8 @@ namespace Framework.Tests
             Assert.Equal("Danke!", local.GetText("#thanks"));
             Assert.Equal(new[] { LanguageId.German }, changes);
             Assert.Equal(LanguageId.German, Assert.IsType<LocalizationManager.SelectedLanguage>(
-                h.App.Store.Records[typeof(LocalizationManager.SelectedLanguage)]).language);
-            var request = Assert.Single(h.App.Network.Requests);
+                h.Store.Records[typeof(LocalizationManager.SelectedLanguage)]).language);
+            var request = Assert.Single(h.Network.Requests);
             Assert.Equal(LocalizationHarness.SheetUrl, request.Url);
             Assert.Equal(2, request.Timeout);
         }
@@ -95,13 +95,13 @@ namespace Framework.Tests
 
             var local = h.Start();
             Assert.Equal(LanguageId.English, local.CurrentLanguage);
-            Assert.Empty(h.App.Store.Records);
+            Assert.Empty(h.Store.Records);
 
             local.SetLanguage(LanguageId.German);
 
             Assert.Equal(LanguageId.English, local.CurrentLanguage);
             Assert.Equal("Thank you!", local.GetText("#thanks"));
-            Assert.Equal(LanguageId.English, ((LocalizationManager.SelectedLanguage)h.App.Store.Records[typeof(LocalizationManager.SelectedLanguage)]).language);
+            Assert.Equal(LanguageId.English, ((LocalizationManager.SelectedLanguage)h.Store.Records[typeof(LocalizationManager.SelectedLanguage)]).language);
         }
 
         [Fact]
@@ -114,7 +114,7 @@ namespace Framework.Tests
             var seen = new List<string>();
             local.OnLanguageChanged += () =>
             {
-                var stored = h.App.Store.Deserialize<LocalizationManager.SelectedLanguage>();
+                var stored = h.Store.Deserialize<LocalizationManager.SelectedLanguage>();
                 seen.Add(local.CurrentLanguage + " saved " + (stored?.language.ToString() ?? "nothing"));
             };
 
@@ -226,7 +226,7 @@ namespace Framework.Tests
             UseEnglishGermanSheet();
             var local = h.Start();
 
-            h.App.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#thanks\tThanks a lot!\n#fresh\tBrand new\n");
+            h.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#thanks\tThanks a lot!\n#fresh\tBrand new\n");
 
             Assert.Equal("Thank you!", local.GetText("#thanks"));
             Assert.Equal("Brand new", local.GetText("#fresh"));
@@ -246,11 +246,11 @@ namespace Framework.Tests
         {
             UseEnglishGermanSheet();
             h.Start().SetLanguage(LanguageId.English);
-            h.App.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#thanks\tThanks from the published sheet\n");
+            h.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#thanks\tThanks from the published sheet\n");
             var good = File.ReadAllText(h.DownloadedFile);
 
             var second = h.Restart();
-            h.App.Network.Requests[0].Answer.Resolve(body);
+            h.Network.Requests[0].Answer.Resolve(body);
 
             Assert.Equal(good, File.ReadAllText(h.DownloadedFile));
             Assert.Equal("Thanks from the published sheet", second.GetText("#thanks"));
@@ -264,7 +264,7 @@ namespace Framework.Tests
             var local = h.Start();
             Log.Clear();
 
-            h.App.Network.Requests[0].Answer.Reject(new Exception("Request timeout"));
+            h.Network.Requests[0].Answer.Reject(new Exception("Request timeout"));
 
             Assert.False(File.Exists(h.DownloadedFile));
             Assert.Equal("Thank you!", local.GetText("#thanks"));
@@ -278,7 +278,7 @@ namespace Framework.Tests
             var local = h.Start();
             Directory.CreateDirectory(h.DownloadedFile);
 
-            h.App.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#fresh\tBrand new\n");
+            h.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#fresh\tBrand new\n");
 
             Assert.Contains(Errors, line => line.StartsWith("Cannot store downloaded localization: ", StringComparison.Ordinal));
             Assert.Equal("#fresh", local.GetText("#fresh"));

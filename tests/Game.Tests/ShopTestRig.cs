@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using Platform;
 using Rewards;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -18,9 +19,9 @@ namespace Game.Tests
 
         public ShopTestRig(string dataFolder)
         {
+            PlatformState.Reset();
             Preferences.Use(PreferencesStore.Open(Path.Combine(dataFolder, "prefs.json")));
             World = new World();
-            Valtrum.ResetState();
 
             var systems = new GameObject("Systems");
             Stats = systems.AddComponent<PlayerStats>();

@@ -26,7 +26,7 @@ namespace Online.Tests
         [Fact]
         public void The_first_run_waits_for_consent_then_logs_in_once_with_the_advertising_id_creating_the_account_in_order()
         {
-            var advertising = ScriptedAdvertisingId.Answering("ad-id-0001");
+            var advertising = new ScriptedAdvertisingId { Identifier = "ad-id-0001", Answer = AdvertisingIdAnswer.InsideCall };
             AdvertisingId.Source = advertising;
             var recorder = RecordingTransport.Around(rig.Client);
             Start(useAdvertisingId: true);
@@ -57,12 +57,12 @@ namespace Online.Tests
         public void Without_an_advertising_id_or_an_answer_the_device_id_comes_after_five_seconds_and_Timeout_five_seconds_after_the_send()
         {
             FakePrivacyPolicyProvider.AskPlayer = false;
-            AdvertisingId.Source = ScriptedAdvertisingId.Never();
+            AdvertisingId.Source = new ScriptedAdvertisingId { Answer = AdvertisingIdAnswer.Never };
             rig.Client.Faults.SetLatency(BackendOperations.LoginWithCustomId, 20f);
             var connectedValues = new List<bool>();
             double? attemptAt = null, startedAt = null;
             Start(useAdvertisingId: true);
-            Assert.True(rig.World.StepUntil(() => OnlineRig.App.GetModule<PlayfabAuthManager>() != null, 100, Frame));
+            Assert.True(rig.StepUntilRegistered<PlayfabAuthManager>(100, Frame));
             Auth.OnLoginAttempt += () => attemptAt = rig.World.FrameTime.UnscaledElapsed;
             Auth.Connected.OnValueChanged += connectedValues.Add;
             rig.StartPromise!.Done(() => startedAt = rig.World.FrameTime.UnscaledElapsed);
@@ -102,7 +102,7 @@ namespace Online.Tests
             StartLoggedIn();
             var playerId = Auth.Profile!.Id;
             rig.Restart(client => client.Faults.Offline = true);
-            Assert.True(rig.World.StepUntil(() => OnlineRig.App.GetModule<PlayfabAuthManager>()?.LoggedIn == true, 100, Frame));
+            Assert.True(rig.World.StepUntil(() => rig.App.GetModule<PlayfabAuthManager>()?.LoggedIn == true, 100, Frame));
 
             Assert.Equal(playerId, Auth.Profile!.Id);
             Assert.False(Auth.Connected.Value);
@@ -197,7 +197,7 @@ namespace Online.Tests
         {
             var recorder = RecordingTransport.Around(rig.Client);
             Start(useAdvertisingId: false);
-            Assert.True(rig.World.StepUntil(() => OnlineRig.App.GetModule<FakePrivacyPolicyProvider>()?.Requests == 1, 100, Frame));
+            Assert.True(rig.World.StepUntil(() => rig.App.GetModule<FakePrivacyPolicyProvider>()?.Requests == 1, 100, Frame));
             rig.Module<FakePrivacyPolicyProvider>().Answer(false);
             rig.Step(100, Frame);
 
@@ -243,7 +243,7 @@ namespace Online.Tests
         [Fact]
         public void Without_a_consent_module_the_advertising_id_login_writes_an_error_and_goes_on()
         {
-            AdvertisingId.Source = ScriptedAdvertisingId.Answering("ad-id-0002");
+            AdvertisingId.Source = new ScriptedAdvertisingId { Identifier = "ad-id-0002", Answer = AdvertisingIdAnswer.InsideCall };
             rig.Start((typeof(INetworkManager), typeof(NetworkManager), null), (typeof(ICloudAuthentication), typeof(PlayfabAuthManager), RegisterConfig(true, BackendHarness.TitleId, false)));
             Assert.True(rig.StepUntilStarted(100, Frame));
 

@@ -93,8 +93,8 @@ namespace Online.Tests
         public void Each_resume_starts_one_GetWallet_with_an_empty_object()
         {
             Start(offline: false);
-            rig.Boot.RaiseResumed();
-            rig.Boot.RaiseResumed();
+            rig.Boot.Resume();
+            rig.Boot.Resume();
             rig.Step(3, Frame);
 
             var calls = rig.Backend.Backend.Database.Run(Backend.CallLogTable.Calls);
@@ -120,7 +120,7 @@ namespace Online.Tests
 
         private void FollowCredits()
         {
-            Assert.True(rig.World.StepUntil(() => OnlineRig.App.GetModule<WalletManager>() != null, 100, Frame));
+            Assert.True(rig.StepUntilRegistered<WalletManager>(100, Frame));
             Wallet.Credits.OnValueChanged += credits.Add;
         }
 

@@ -6,8 +6,8 @@ using Promises;
 namespace TestSupport
 {
     /// <summary>
-    /// A login whose connection state and login results the test sets; only what the facade and the gateway use is
-    /// served. Shared by the test projects through a linked source file.
+    /// A cloud login whose connection state, login results and redirections the test sets; what no test uses throws.
+    /// Shared by the test projects through a linked source file.
     /// </summary>
     public sealed class FakeCloudAuthentication : Module, ICloudAuthentication
     {
@@ -40,6 +40,9 @@ namespace TestSupport
         }
 
         public void OpenWebInterface() => WebInterfaceOpenings++;
+
+        /// <summary>Raises the event of the game having moved to another app.</summary>
+        public void Redirect(string bundleId) => OnAppRedirectionReceived(bundleId);
 
         public IPromise<CloudActionResult> Login() => throw new NotSupportedException();
 
