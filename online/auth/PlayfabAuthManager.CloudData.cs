@@ -21,21 +21,21 @@ namespace Online
         /// <summary>Reports the install referrer after a login, when the container holds a referrer provider.</summary>
         partial void ReportInstallReferrer();
 
-        public IPromise<SetDisplayNameResult> SetDisplayName(string newName) => Promise<SetDisplayNameResult>.Rejected(NotBuilt(nameof(SetDisplayName)));
+        public virtual IPromise<SetDisplayNameResult> SetDisplayName(string newName) => Promise<SetDisplayNameResult>.Rejected(NotBuilt(nameof(SetDisplayName)));
 
-        public IPromise UploadData(string key, string data) => Promise.Rejected(NotBuilt(nameof(UploadData)));
+        public virtual IPromise UploadData(string key, string data) => Promise.Rejected(NotBuilt(nameof(UploadData)));
 
-        public IPromise<string> GetData(string key) => Promise<string>.Rejected(NotBuilt(nameof(GetData)));
+        public virtual IPromise<string> GetData(string key) => Promise<string>.Rejected(NotBuilt(nameof(GetData)));
 
-        public IPromise<T> DownloadSaveData<T>() => Promise<T>.Rejected(NotBuilt(nameof(DownloadSaveData)));
+        public virtual IPromise<T> DownloadSaveData<T>() => Promise<T>.Rejected(NotBuilt(nameof(DownloadSaveData)));
 
-        public IPromise<ICloudSave> DownloadSaveData(Type type) => Promise<ICloudSave>.Rejected(NotBuilt(nameof(DownloadSaveData)));
+        public virtual IPromise<ICloudSave> DownloadSaveData(Type type) => Promise<ICloudSave>.Rejected(NotBuilt(nameof(DownloadSaveData)));
 
-        public IPromise UploadSaveData<T>(T data) => Promise.Rejected(NotBuilt(nameof(UploadSaveData)));
+        public virtual IPromise UploadSaveData<T>(T data) => Promise.Rejected(NotBuilt(nameof(UploadSaveData)));
 
-        public IPromise<T> GetSaveData<T>(Func<T> defaultSaveData) => Promise<T>.Rejected(NotBuilt(nameof(GetSaveData)));
+        public virtual IPromise<T> GetSaveData<T>(Func<T> defaultSaveData) => Promise<T>.Rejected(NotBuilt(nameof(GetSaveData)));
 
-        public void OpenWebInterface() => EngineLog.Warning("The web interface" + NotBuiltMessage);
+        public virtual void OpenWebInterface() => EngineLog.Warning("The web interface" + NotBuiltMessage);
 
         private static NotImplementedException NotBuilt(string member) => new NotImplementedException(member + NotBuiltMessage);
     }

@@ -54,20 +54,20 @@ namespace Online
         public event Action OnUserOpenedWebInterface = NoOp;
 
         /// <summary>A profile is held: restored from the store or from a login of this run.</summary>
-        public bool LoggedIn => profile != null;
+        public virtual bool LoggedIn => profile != null;
 
-        public IStatefulEvent<bool> Connected => connected;
+        public virtual IStatefulEvent<bool> Connected => connected;
 
-        public ICloudProfile? Profile => profile;
+        public virtual ICloudProfile? Profile => profile;
 
         /// <summary>Success at once while connected with a profile and a logged-in client; otherwise a silent login.</summary>
-        public IPromise<CloudActionResult> Login()
+        public virtual IPromise<CloudActionResult> Login()
         {
             if (profile != null && connected.Value && BackendClient.Current.IsClientLoggedIn) return Promise<CloudActionResult>.Resolved(CloudActionResult.Success);
             return LoginWithDeviceId();
         }
 
-        public IPromise<CloudActionResult> LoginWithDeviceId()
+        public virtual IPromise<CloudActionResult> LoginWithDeviceId()
         {
             var result = Promise<CloudActionResult>.Create();
             GetCustomId().Done(id =>
@@ -79,7 +79,7 @@ namespace Online
             return result;
         }
 
-        public void CheckLogin<T>(Action callback, Promise<T> promiseToReject)
+        public virtual void CheckLogin<T>(Action callback, Promise<T> promiseToReject)
         {
             if (LoggedIn && connected.Value)
             {
@@ -96,7 +96,7 @@ namespace Online
         }
 
         /// <summary>Forgets the client's credentials and the profile with its stored copy; <see cref="Connected"/> stays as it is.</summary>
-        public void Logout()
+        public virtual void Logout()
         {
             BackendClient.Current.ForgetAllCredentials();
             profile = null;
@@ -109,9 +109,9 @@ namespace Online
             OnLogout();
         }
 
-        public void ProcessExternalLogin(object payload, Promise<CloudActionResult> promise) => ProcessProfile(false, payload as PlayerInfo, promise);
+        public virtual void ProcessExternalLogin(object payload, Promise<CloudActionResult> promise) => ProcessProfile(false, payload as PlayerInfo, promise);
 
-        public void NotifyAboutDisconnect() => connected.SetValue(false);
+        public virtual void NotifyAboutDisconnect() => connected.SetValue(false);
 
         protected override IPromise GetInitPromise()
         {

@@ -30,7 +30,7 @@ namespace Online
         {
         }
 
-        public IPromise LoadConfig<T>(T configToOverride) where T : class
+        public virtual IPromise LoadConfig<T>(T configToOverride) where T : class
         {
             if (configToOverride == null) throw new ArgumentNullException(nameof(configToOverride));
             var done = Promise.Create();
@@ -61,7 +61,7 @@ namespace Online
             return done;
         }
 
-        public IPromise<T?> LoadConfig<T>() where T : class
+        public virtual IPromise<T?> LoadConfig<T>() where T : class
         {
             var loaded = Promise<T?>.Create();
             var key = typeof(T).Name;

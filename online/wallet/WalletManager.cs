@@ -20,11 +20,11 @@ namespace Online
         private ICloudScriptManager? cloudScriptManager;
         private int forcedRefreshes;
 
-        public IStatefulEvent<int> Credits => credits;
+        public virtual IStatefulEvent<int> Credits => credits;
 
-        public string? Country => wallet.country;
+        public virtual string? Country => wallet.country;
 
-        public IPromise Refresh()
+        public virtual IPromise Refresh()
         {
             var refreshed = Promise.Create();
             if (cloudScriptManager == null)
@@ -52,7 +52,7 @@ namespace Online
             return refreshed;
         }
 
-        public void ForceRefresh(int amount)
+        public virtual void ForceRefresh(int amount)
         {
             forcedRefreshes++;
             credits.SetValue(amount);

@@ -67,6 +67,22 @@ namespace EndToEnd.Tests
         }
 
         [Fact]
+        public void Reconnect_logs_in_again_and_the_facades_connection_follows_the_back_end()
+        {
+            using var game = new HeadlessGame(existingDataFolder: folder);
+            Assert.True(game.StepUntil(() => Valtrum.Connected.Value, 10f));
+
+            BackendClient.Current.Faults.Offline = true;
+            Valtrum.Reconnect();
+            Assert.True(game.StepUntil(() => !Valtrum.Connected.Value, 2f), "An offline login left the facade connected.");
+
+            BackendClient.Current.Faults.Offline = false;
+            Valtrum.Reconnect();
+            Assert.True(game.StepUntil(() => Valtrum.Connected.Value, 2f), "The login after the network came back did not connect.");
+            Assert.Equal(1L, EmbeddedBackend.Current!.Database.Run(tx => (long)tx.Scalar("SELECT COUNT(*) FROM players")!));
+        }
+
+        [Fact]
         public void A_damaged_database_is_moved_aside_and_the_game_still_starts_and_logs_in()
         {
             Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
