@@ -1,9 +1,9 @@
 using System;
 using Framework;
 
-namespace Rewards.Tests
+namespace TestSupport
 {
-    /// <summary>An analytics adapter that fails on every call.</summary>
+    /// <summary>An analytics adapter that fails on every call. Shared by the test projects through a linked source file.</summary>
     public sealed class ThrowingAnalyticsAdapter : BehaviourModule, IAnalyticsManager
     {
         public void LogEvent(string eventName, (string, object)[] args) => throw Broken();
