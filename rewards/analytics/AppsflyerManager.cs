@@ -8,7 +8,7 @@ using Promises;
 namespace Rewards
 {
     /// <summary>The AppsFlyer adapter of the analytics hub: purchases, rewarded and interstitial views, levels and custom events.</summary>
-    public sealed class AppsflyerManager : BehaviourModule, IAnalyticsManager
+    public sealed class AppsflyerManager : AnalyticsAdapter
     {
         /// <summary>The developer key; a template setting, never logged.</summary>
         public string devKey = string.Empty;
@@ -21,7 +21,7 @@ namespace Rewards
         private static AppsFlyerSink Sink => AnalyticsSinks.Current.AppsFlyer;
 
         /// <summary>Custom events, when tracked: the values as texts (invariant culture), each key once, the first pair winning.</summary>
-        public void LogEvent(string eventName, (string, object)[] args)
+        public override void LogEvent(string eventName, (string, object)[] args)
         {
             if (!trackCustomEvents) return;
             var values = new List<KeyValuePair<string, string?>>();
@@ -38,38 +38,18 @@ namespace Rewards
             Sink.SendEvent(eventName, values);
         }
 
-        public void LogPurchase(string productId, string currencyCode, decimal price, string transactionId)
+        public override void LogPurchase(string productId, string currencyCode, decimal price, string transactionId)
         {
             var priceText = price.ToString(CultureInfo.InvariantCulture);
             Send("af_purchase", ("af_content_id", productId), ("af_price", priceText), ("af_currency", currencyCode), ("af_revenue", priceText));
         }
 
-        public void LogFirstPurchase(string productId)
-        {
-        }
-
-        public void LogRewardedVideoStarted(string placementId)
-        {
-        }
-
-        public void LogFirstAdWatched(string placementId)
-        {
-        }
-
-        public void LogRewardedVideoSuccess(string placementId) =>
+        public override void LogRewardedVideoSuccess(string placementId) =>
             Send("af_ad_view", ("af_adrev_ad_type", placementId), ("af_currency", "USD"), ("af_revenue", "0.01"));
 
-        public void LogRewardedVideoAttemptToShow(string placementId)
-        {
-        }
+        public override void LogInterstitialWatched() => Send("interstitial_watched", ("af_currency", "USD"), ("af_revenue", "0.006"));
 
-        public void LogInterstitialWatched() => Send("interstitial_watched", ("af_currency", "USD"), ("af_revenue", "0.006"));
-
-        public void LogRewardedVideoError(string placementId, string errorType, string errorCode)
-        {
-        }
-
-        public void LogLevelUp(int level) => Send("af_level_achieved", ("af_level", level.ToString(CultureInfo.InvariantCulture)));
+        public override void LogLevelUp(int level) => Send("af_level_achieved", ("af_level", level.ToString(CultureInfo.InvariantCulture)));
 
         protected override IPromise GetInitPromise()
         {

@@ -10,7 +10,7 @@ namespace Rewards
     /// disabled and, once the modules are initialised, loads its record from the cloud configuration (title data
     /// "TenjinConfig", else the cached copy); an enabled record connects it, at most once per process.
     /// </summary>
-    public sealed class TenjinManager : BehaviourModule, IAnalyticsManager
+    public sealed class TenjinManager : AnalyticsAdapter
     {
         /// <summary>The API key; a template setting, never logged.</summary>
         public string apiKey = string.Empty;
@@ -26,45 +26,9 @@ namespace Rewards
         [NonSerialized]
         private TenjinSink? tenjin;
 
-        public void LogEvent(string eventName, (string, object)[] args)
-        {
-        }
-
-        public void LogPurchase(string productId, string currencyCode, decimal price, string transactionId)
-        {
-        }
-
-        public void LogFirstPurchase(string productId)
-        {
-        }
-
-        public void LogRewardedVideoStarted(string placementId)
-        {
-        }
-
-        public void LogFirstAdWatched(string placementId)
-        {
-        }
-
-        public void LogRewardedVideoSuccess(string placementId)
+        public override void LogRewardedVideoSuccess(string placementId)
         {
             if (config.enabled && config.logRewardedAds) tenjin?.SendEvent("rewarded_ad_success");
-        }
-
-        public void LogRewardedVideoAttemptToShow(string placementId)
-        {
-        }
-
-        public void LogInterstitialWatched()
-        {
-        }
-
-        public void LogRewardedVideoError(string placementId, string errorType, string errorCode)
-        {
-        }
-
-        public void LogLevelUp(int level)
-        {
         }
 
         /// <summary>Counts as started at once; the record comes later.</summary>
