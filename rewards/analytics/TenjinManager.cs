@@ -20,10 +20,9 @@ namespace Rewards
 
         public TenjinConfig config = new TenjinConfig();
 
-        [NonSerialized]
+        // Found at run time.
         private ICloudConfigManager? cloudConfig;
 
-        [NonSerialized]
         private TenjinSink? tenjin;
 
         public override void LogRewardedVideoSuccess(string placementId)
