@@ -66,6 +66,12 @@ namespace TestSupport
 
         public void ProcessExternalLogin(object payload, Promise<CloudActionResult> promise) => throw new NotSupportedException();
 
-        public void NotifyAboutDisconnect() => throw new NotSupportedException();
+        public int Disconnects { get; private set; }
+
+        public void NotifyAboutDisconnect()
+        {
+            Disconnects++;
+            connected.SetValue(false);
+        }
     }
 }
