@@ -11,7 +11,8 @@ namespace Platform
     /// file is bounded: a line that would take it past the size cap first moves it aside to "name.1.ext" (replacing
     /// the older one), so a file and its predecessor hold the latest lines. The queue is bounded too: lines beyond it
     /// are dropped with one warning. A file that cannot be written is reported once and its lines are dropped until a
-    /// write succeeds again; nothing reaches the caller.
+    /// write succeeds again; nothing reaches the caller. A last line left unfinished (a crash mid-write) is ended before
+    /// new lines go in.
     /// </summary>
     internal sealed class AnalyticsFileWriter : IDisposable
     {
@@ -151,8 +152,9 @@ namespace Platform
                 stream.Flush();
                 if (failingPaths.Remove(relativePath)) EngineLog.Info("Analytics: " + relativePath + " is written again");
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException)
+            catch (Exception e)
             {
+                // Whatever goes wrong with the disk stays on this thread: an escaping exception would end the process.
                 if (failingPaths.Add(relativePath))
                     EngineLog.Warning("Analytics: cannot write " + relativePath + " (" + e.Message + "); its lines are dropped");
             }
@@ -162,7 +164,26 @@ namespace Platform
             }
         }
 
-        private static FileStream Open(string path) => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        // At the end of the file; a line cut short by an earlier crash is closed first, so that it spoils no new line.
+        private static FileStream Open(string path)
+        {
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            try
+            {
+                if (stream.Length > 0)
+                {
+                    stream.Seek(-1, SeekOrigin.End);
+                    if (stream.ReadByte() != '\n') stream.WriteByte((byte)'\n');
+                }
+                stream.Seek(0, SeekOrigin.End);
+                return stream;
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
+        }
 
         internal static string RotatedPath(string path) =>
             Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + ".1" + Path.GetExtension(path));

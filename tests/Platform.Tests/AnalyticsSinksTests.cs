@@ -103,6 +103,21 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void ALineLeftUnfinishedByAnEarlierRunSpoilsNoNewLine()
+        {
+            Directory.CreateDirectory(Path.Combine(scratch, "analytics"));
+            File.WriteAllText(Path.Combine(scratch, "analytics", "appmetrica.jsonl"), "{\"time\":\"2026-12-30T10:00:00.000Z\",\"sink\":\"appme");
+            Sinks.WriteFiles();
+
+            Sinks.AppMetrica.ReportEvent("interstitial_watched");
+            Assert.True(Sinks.Flush());
+
+            var lines = ReadLines("appmetrica.jsonl");
+            Assert.Equal(2, lines.Length);
+            Assert.Equal("interstitial_watched", EventOf(lines[1]));
+        }
+
+        [Fact]
         public void QuittingWritesEveryQueuedLineBeforeTheFrameEnds()
         {
             // A slow disk: the writer takes a while over every batch.
