@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Platform
@@ -10,7 +11,9 @@ namespace Platform
     /// <summary>One call that reached an analytics sink: when, which sink, the operation, the event and its values.</summary>
     public sealed class AnalyticsRecord
     {
-        private static readonly JsonWriterOptions LineOptions = new JsonWriterOptions { Indented = false };
+        // Readable text: only what JSON itself requires is escaped (the lines go to files, never into a page).
+        private static readonly JsonWriterOptions LineOptions =
+            new JsonWriterOptions { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
         public AnalyticsRecord(DateTime time, string sink, string operation, string? eventName, IReadOnlyList<KeyValuePair<string, string?>>? values)
         {

@@ -39,7 +39,7 @@ namespace Platform.Tests
             Sinks.WriteFiles();
             Sinks.AppsFlyer.Initialize("secret-dev-key");
             Sinks.AppsFlyer.Start();
-            Sinks.AppsFlyer.SendEvent("af_ad_view", new[] { Pair("af_adrev_ad_type", "mulCoins"), Pair("empty", null) });
+            Sinks.AppsFlyer.SendEvent("af_ad_view", new[] { Pair("af_adrev_ad_type", "mulCoins"), Pair("empty", null), Pair("note", "Grüße & <1+1> \"q\"") });
             Sinks.AppMetrica.ReportEvent("rewarded_ad_success");
             Sinks.Tenjin("secret-api-key").Connect();
             Sinks.Tenjin("secret-api-key").SendEvent("rewarded_ad_success");
@@ -53,7 +53,7 @@ namespace Platform.Tests
             Assert.Equal(3, appsFlyer.Length);
             Assert.Equal(
                 "{\"time\":\"2026-12-31T12:00:00.000Z\",\"sink\":\"appsflyer\",\"operation\":\"event\",\"event\":\"af_ad_view\","
-                + "\"parameters\":{\"af_adrev_ad_type\":\"mulCoins\",\"empty\":null}}",
+                + "\"parameters\":{\"af_adrev_ad_type\":\"mulCoins\",\"empty\":null,\"note\":\"Grüße & <1+1> \\\"q\\\"\"}}",
                 appsFlyer[2]);
             Assert.Equal(new[] { "rewarded_ad_success" }, ReadLines("appmetrica.jsonl").Select(EventOf));
             Assert.Equal(new[] { "instance", "connect", "instance", "event" }, ReadLines("tenjin.jsonl").Select(OperationOf));
