@@ -50,6 +50,19 @@ namespace Rewards.Tests
         }
 
         [Fact]
+        public void TheShippedManifestMakesTheHubWithItsThreeAdaptersInOrderAndRegistersNoneOfThem()
+        {
+            platform.Boot();
+
+            Assert.Equal(
+                new[] { typeof(AppsflyerManager), typeof(AppMetricaManager), typeof(TenjinManager) },
+                Hub.GetSubmodules<IAnalyticsManager>().Select(a => a.GetType()));
+            Assert.Null(TestPlatform.App.GetModule<AnalyticsAdapter>());
+            Assert.All(Hub.GetSubmodules<AnalyticsAdapter>(), a => Assert.True(a.Initialized));
+            Assert.True(platform.Log.Contains("Appsflyer initialized"));
+        }
+
+        [Fact]
         public void AMarkerLeftByAnEarlierRunMeansNoFirstAdEvent()
         {
             Preferences.SetInt(AnalyticsHub.WATCHED_AD, 1);
