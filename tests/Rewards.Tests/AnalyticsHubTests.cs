@@ -102,12 +102,13 @@ namespace Rewards.Tests
             Boot();
             Hub.GetSubmodule<AppsflyerManager>()!.trackCustomEvents = track;
 
-            Hub.LogEvent("custom", new (string, object)[] { ("a", 1), ("a", 2), ("b", null!) });
+            Hub.LogEvent("custom", new (string, object)[] { ("a", 1), ("a", 2), ("b", null!), (null!, 3) });
 
             var events = Sinks.EventsOf(AppsFlyerSink.SinkName);
             Assert.Equal(sent, string.Join(" ", events.SelectMany(e => e.Values!).Select(v => v.Key + "=" + v.Value)));
             Assert.Equal(track ? new string?[] { "1", null } : new string?[0], events.SelectMany(e => e.Values!).Select(v => v.Value));
             Assert.Contains("ANALYTICS EVENT: custom", AnalyticsLines());
+            Assert.Equal(track ? 1 : 0, platform.Log.Messages(LogLevel.Warning).Count(m => m.Contains("has no name", StringComparison.Ordinal)));
         }
 
         [Fact]
