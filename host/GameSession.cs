@@ -1,11 +1,13 @@
 using System;
+using System.Globalization;
 using Backend;
 using Platform;
 
 namespace Host
 {
     /// <summary>
-    /// One run of the game in a world, shared by the window and the headless loops: the boot, the frame steps with
+    /// One run of the game in a world, shared by the window and the headless loops: the boot (the analytics sinks write
+    /// their files in the data folder's analytics/ from here on), the frame steps with
     /// the scripted input, and the quit sequence (pause, then quit, delivered in one last frame, then the
     /// preferences flushed).
     /// </summary>
@@ -44,6 +46,7 @@ namespace Host
         /// <summary>Loads the first scene; false, with one error line naming its file and the reason, when it cannot be built.</summary>
         public bool Boot()
         {
+            AnalyticsSinks.For(World).WriteFiles();
             World.RunAppLoadHooks();
             EmbeddedBackend.Start(World.Assets);
             var scene = FirstScene.Choose(World.Assets);
@@ -74,6 +77,16 @@ namespace Host
             World.RaiseApplicationQuit();
             World.Step(delta);
             Preferences.Save();
+            if (options.ReportPositions) ReportPositions();
+        }
+
+        private void ReportPositions()
+        {
+            foreach (var body in World.FindAll<RigidBody>())
+            {
+                var p = body.Transform.Position;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"position {body.GameObject.Name} {p.X:R} {p.Y:R} {p.Z:R}"));
+            }
         }
     }
 }

@@ -247,7 +247,7 @@ namespace Rewards.Tests
 
         private void StartWith(string dailyData, string instantData = NoLotteries, string? settings = null)
         {
-            if (settings != null) rig.Module<FakeCloudConfigManager>().TitleData["LotteryConfig"] = settings;
+            if (settings != null) FakeCloudConfigManager.Records["LotteryConfig"] = settings;
             Gateway.Answers["GetInstantLotteries"] = (instantData, CloudScriptResponseCode.OK);
             Gateway.Answers["GetDailyLotteryData"] = (dailyData, CloudScriptResponseCode.OK);
             Assert.Null(rig.Error(rig.Start()));

@@ -28,25 +28,26 @@ namespace Rewards.Tests
 
         private LotteryRig(Type gateway, string? settings, int startingCredits, bool withWindows = false)
         {
+            FakeCloudConfigManager.Reset();
             if (gateway == typeof(PlayfabCloudScriptManager))
                 Backend = new BackendHarness(new Dictionary<string, string> { ["LotteryConfig"] = Settings }, startingCredits);
-            var modules = new List<(Type, Type, string?)>
+            var modules = new List<(Type, Type, string?, string?)>
             {
-                (typeof(ICloudAuthentication), typeof(FakeCloudAuthentication), null),
-                (typeof(ICloudScriptManager), gateway, null),
-                (typeof(IWalletManager), typeof(FakeWalletManager), null),
-                (typeof(ICloudConfigManager), typeof(FakeCloudConfigManager), null),
+                (typeof(ICloudAuthentication), typeof(FakeCloudAuthentication), null, null),
+                (typeof(ICloudScriptManager), gateway, null, null),
+                (typeof(IWalletManager), typeof(FakeWalletManager), null, null),
+                (typeof(ICloudConfigManager), typeof(FakeCloudConfigManager), null, null),
             };
             if (withWindows)
             {
-                modules.Add((typeof(ILocalizationManager), typeof(LocalizationManager), "Configs/Modules/LocalizationConfig"));
-                modules.Add((typeof(IResourcesManager), typeof(ResourcesManager), null));
-                modules.Add((typeof(IWindowsManager), typeof(WindowsManager), null));
+                modules.Add((typeof(ILocalizationManager), typeof(LocalizationManager), null, "Configs/Modules/LocalizationConfig"));
+                modules.Add((typeof(IResourcesManager), typeof(ResourcesManager), null, null));
+                modules.Add((typeof(IWindowsManager), typeof(WindowsManager), null, null));
                 World.Screen.Resize(1080, 1920);
             }
             platform.UseModules(modules.ToArray());
             platform.Boot();
-            if (settings != null) Module<FakeCloudConfigManager>().TitleData["LotteryConfig"] = settings;
+            if (settings != null) FakeCloudConfigManager.Records["LotteryConfig"] = settings;
             if (Backend != null) LogIn();
         }
 

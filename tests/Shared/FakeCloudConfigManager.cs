@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Framework;
 using Platform;
@@ -6,21 +7,46 @@ using Promises;
 namespace TestSupport
 {
     /// <summary>
-    /// A cloud configuration whose title data the test sets: JSON texts by the settings type's short name, written
-    /// over the settings object; a type without an entry is left as it is. Always resolves. Shared by the test
-    /// projects through a linked source file.
+    /// A cloud configuration whose records the test hands in by type name; a load answers the record at once, none
+    /// when there is no record, or stays open while <see cref="Pending"/> holds. A load over an object writes the
+    /// record's fields over it (a record given as text is taken as JSON, as title data holds it). Every load is
+    /// counted by type name.
+    /// Shared by the test projects through a linked source file.
     /// </summary>
     public sealed class FakeCloudConfigManager : Module, ICloudConfigManager
     {
-        public Dictionary<string, string> TitleData { get; } = new Dictionary<string, string>();
+        /// <summary>The records by their type's short name ("TenjinConfig").</summary>
+        public static Dictionary<string, object> Records { get; } = new Dictionary<string, object>(StringComparer.Ordinal);
 
-        public IPromise<T?> LoadConfig<T>() where T : class =>
-            Promise<T?>.Resolved(TitleData.TryGetValue(typeof(T).Name, out var json) ? JsonRecord.Read<T>(json) : null);
+        /// <summary>The type names asked for, in order.</summary>
+        public static List<string> Loads { get; } = new List<string>();
+
+        public static bool Pending { get; set; }
+
+        /// <summary>Forgets the records and the loads; a test that boots this module calls it first.</summary>
+        public static void Reset()
+        {
+            Records.Clear();
+            Loads.Clear();
+            Pending = false;
+        }
+
+        public IPromise<T?> LoadConfig<T>() where T : class
+        {
+            Loads.Add(typeof(T).Name);
+            var load = Promise<T?>.Create();
+            if (!Pending) load.Resolve(Records.TryGetValue(typeof(T).Name, out var record) ? (T)record : null);
+            return load;
+        }
 
         public IPromise LoadConfig<T>(T configToOverride) where T : class
         {
-            if (TitleData.TryGetValue(configToOverride.GetType().Name, out var json)) JsonRecord.Populate(json, configToOverride);
-            return Promise.Resolved();
+            var name = configToOverride.GetType().Name;
+            Loads.Add(name);
+            if (Records.TryGetValue(name, out var record)) JsonRecord.Populate(record as string ?? JsonRecord.Write(record), configToOverride);
+            var load = Promise.Create();
+            if (!Pending) load.Resolve();
+            return load;
         }
     }
 }

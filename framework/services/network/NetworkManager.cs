@@ -42,14 +42,14 @@ namespace Framework
             return promise;
         }
 
-        /// <summary>The answer decoded as a PNG picture; a body that does not decode is an empty response.</summary>
+        /// <summary>The answer decoded as a PNG or JPEG picture; a body that does not decode is an empty response.</summary>
         public IPromise<Texture> DownloadImage(string url)
         {
             var promise = Promise<Texture>.Create();
             Track(HttpGetRequest.Send(url, DownloadTimeoutSeconds, MaxDownloadBytes), request =>
             {
                 if (Failed(request, promise)) return;
-                var texture = request.Data == null ? null : PngDecoder.Decode(request.Data);
+                var texture = request.Data == null ? null : ImageDecoder.Decode(request.Data);
                 if (texture == null) promise.Reject(new Exception(EmptyResponse));
                 else promise.Resolve(texture);
             });
