@@ -65,6 +65,18 @@ namespace Rewards.Tests
         }
 
         [Fact]
+        public void Before_its_first_fetch_the_daily_handler_answers_as_with_empty_data_and_says_the_tickets_are_missing()
+        {
+            var daily = new DailyLotteryHandler(Gateway, rig.Wallet, new LotteryConfig { dailyLottery = new DailyLotteryConfig() });
+
+            Assert.Empty(daily.GetCurrentTickets());
+            Assert.Contains(DailyLotteryHandler.NoDataError, rig.Log.Messages(LogLevel.Error));
+            Assert.Equal((0L, TimeSpan.Zero, false, DailyLotteryState.AcceptingTickets), (daily.Now, daily.GetTimeTillNextRaffle(), daily.IsCurrentRaffleEnded(), daily.State));
+            Assert.Equal((5, 0), (daily.GetAvaialbleTicketAmountLeft(), daily.GetHistory().Count()));
+            Assert.Null(daily.GetLastRaffle());
+        }
+
+        [Fact]
         public void Settings_without_the_daily_lottery_fall_back_to_its_defaults_with_one_warning()
         {
             StartWith(Daily(now: 1000, nextRaffle: 2000, tickets: 4), settings: "{}");
