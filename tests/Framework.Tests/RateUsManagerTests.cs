@@ -100,6 +100,19 @@ namespace Framework.Tests
             Assert.Equal("{\"wasGameRated\":true}", Preferences.GetString("RateUsState"));
         }
 
+        [Fact]
+        public void AnUnreadableSavedAnswerCountsAsUnratedAndThePromptStillShows()
+        {
+            Preferences.SetString("RateUsState", "{\"wasGameRated\":tru");
+            Restart();
+
+            var answer = AskAndWaitForPrompt();
+            Tap("Stars/Star1");
+
+            Assert.Equal(true, ResultOf(answer));
+            Assert.Equal("{\"wasGameRated\":true}", Preferences.GetString("RateUsState"));
+        }
+
         private static ModuleHost Start()
         {
             var host = new ModuleHost()
