@@ -18,6 +18,10 @@ namespace Online
         public const string ClaimAchievementRewardFunction = "ClaimAchievementReward";
 
         private const float MinSecondsBetweenSyncs = 3f;
+
+        // The start of a pass long enough ago: the first pass, and the one the restore asks for, are never skipped, also
+        // when they come in the first seconds after start-up.
+        private const float NoPassYet = -MinSecondsBetweenSyncs;
         private const int VersionDone = 200;
         private const int UploadDone = 200;
 
@@ -28,9 +32,7 @@ namespace Online
         /// <summary>One pass: compares the local progress with the cloud's summary and downloads or uploads; always resolves.</summary>
         private IPromise SyncData()
         {
-            // 0 means that no pass has started yet (or the restore asks for one): such a pass is never skipped, also
-            // when it comes in the first seconds after start-up.
-            if (lastSyncTime > 0f && RealTime - lastSyncTime < MinSecondsBetweenSyncs) return Promise.Resolved();
+            if (RealTime - lastSyncTime < MinSecondsBetweenSyncs) return Promise.Resolved();
             lastSyncTime = RealTime;
             if (localData == null) return Promise.Resolved();
 

@@ -28,7 +28,7 @@ namespace Online
         private IWalletManager? walletManager;
         private ProgressTrackerConfig config = new ProgressTrackerConfig();
         private ProgressData? localData;
-        private float lastSyncTime;
+        private float lastSyncTime = NoPassYet;
 
         public event Action<AchievementData> OnAchievementUpdated = _ => { };
 
@@ -351,7 +351,7 @@ namespace Online
                     IncrementLocalQuest(quest.id, pending);
                 }
             }
-            lastSyncTime = 0f;
+            lastSyncTime = NoPassYet;
             SyncData();
         }
 

@@ -72,15 +72,18 @@ namespace TestSupport
             return promise;
         }
 
+        /// <summary>Delivers the oldest held answer.</summary>
+        public void ReleaseNext()
+        {
+            var next = held[0];
+            held.RemoveAt(0);
+            next();
+        }
+
         /// <summary>Delivers the held answers in call order, also those of calls made while delivering.</summary>
         public void Release()
         {
-            while (held.Count > 0)
-            {
-                var next = held[0];
-                held.RemoveAt(0);
-                next();
-            }
+            while (held.Count > 0) ReleaseNext();
         }
     }
 }
