@@ -6,10 +6,13 @@ namespace Host
     /// </summary>
     public static class FrameLoop
     {
+        /// <summary>Exit status when the first scene cannot be built.</summary>
+        public const int BrokenContent = 3;
+
         public static int Run(GameSession session, IFrameHost host)
         {
             host.Prepare(session);
-            session.Boot();
+            if (!session.Boot()) return BrokenContent;
             while (!session.ShouldQuit && !host.CloseRequested)
             {
                 host.ReadInput(session);

@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using System.IO;
 using Platform;
 
@@ -21,16 +20,14 @@ namespace Host
 
         public static HostLog Start()
         {
-            var console = new TextLogSink(Console.Out, false);
+            var console = new TextLogSink(Console.Out, false, "standard output");
             EngineLog.AddSink(console);
             TextLogSink? file = null;
             try
             {
-                var name = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".log";
-                var path = DataFolder.Combine(Path.Combine(Folder, name));
-                file = TextLogSink.ToFile(path);
+                file = LogFolder.StartRun(DataFolder.Combine(Folder), DateTime.UtcNow, Environment.ProcessId);
                 EngineLog.AddSink(file);
-                EngineLog.Info("Log file " + path);
+                EngineLog.Info("Writing the " + file);
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
             {

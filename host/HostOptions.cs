@@ -6,13 +6,14 @@ namespace Host
     public sealed class HostOptions
     {
         public const string Usage =
-            "Usage: Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--input FILE]\n" +
+            "Usage: Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--input FILE] [--positions]\n" +
             "  --headless         no window; frames step with a fixed 1/60 s\n" +
             "  --frames N         quit after N frames\n" +
             "  --screenshot FILE  save the last frame before quitting as a PNG (needs --frames and a window)\n" +
             "  --data-dir DIR     keep preferences, saves and logs in DIR\n" +
             "  --seed N           seed the random source\n" +
-            "  --input FILE       scripted input, one event a line: \"F down X Y\", \"F move X Y\", \"F up X Y\", \"F key NAME\"";
+            "  --input FILE       scripted input, one event a line: \"F down X Y\", \"F move X Y\", \"F up X Y\", \"F key NAME\"\n" +
+            "  --positions        at quit, print each rigid body's name and position to standard output";
 
         public bool Headless { get; private set; }
 
@@ -27,6 +28,9 @@ namespace Host
 
         public string? InputScript { get; private set; }
 
+        /// <summary>Prints the rigid bodies' final positions at quit, so runs can be compared.</summary>
+        public bool ReportPositions { get; private set; }
+
         public bool ShowHelp { get; private set; }
 
         public static bool TryParse(string[] args, out HostOptions options, out string problem)
@@ -40,6 +44,9 @@ namespace Host
                 {
                     case "--headless":
                         options.Headless = true;
+                        break;
+                    case "--positions":
+                        options.ReportPositions = true;
                         break;
                     case "--help":
                     case "-h":

@@ -12,6 +12,9 @@ namespace Host
         /// <summary>Exit status for a command line that cannot be read.</summary>
         public const int BadArguments = 2;
 
+        /// <summary>Exit status when another running instance uses the same data folder.</summary>
+        public const int AlreadyRunning = 4;
+
         public static int Run(string[] args, Func<GameSession, int> windowLoop)
         {
             if (!HostOptions.TryParse(args, out var options, out var problem))
@@ -31,6 +34,13 @@ namespace Host
             AppDomain.CurrentDomain.UnhandledException += (_, e) => EngineLog.Write(LogLevel.Exception, "Unhandled: " + e.ExceptionObject);
             try
             {
+                using var instance = DataFolderLock.TryAcquire(out var holder);
+                if (instance == null)
+                {
+                    EngineLog.Error("Another instance" + (holder.Length > 0 ? " (process " + holder + ")" : string.Empty) +
+                        " is running on the data folder " + DataFolder.Path + "; exiting.");
+                    return AlreadyRunning;
+                }
                 if (options.Seed.HasValue) RandomSource.Seed(options.Seed.Value);
                 Preferences.Use(PreferencesStore.Open(DataFolder.Combine(PreferencesStore.DefaultFileName)));
                 using var world = new World();

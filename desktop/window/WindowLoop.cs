@@ -46,6 +46,7 @@ namespace Desktop
             {
                 Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
                 Raylib.SetExitKey(KeyboardKey.Null);
+                Clipboard.Current = new RaylibClipboard();
                 using var renderer = new SceneRenderer(session.World);
                 session.World.AddHandler(FramePhase.Draw, renderer);
                 try
@@ -59,6 +60,7 @@ namespace Desktop
             }
             finally
             {
+                Clipboard.Reset();
                 Raylib.CloseWindow();
             }
         }

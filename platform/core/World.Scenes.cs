@@ -16,6 +16,26 @@ namespace Platform
             return operation;
         }
 
+        /// <summary>
+        /// Starts loading the content's scene named <paramref name="name"/> (a scene file of that name in any folder);
+        /// null, with an error line, when the content has no such scene.
+        /// </summary>
+        public SceneLoad? LoadSceneByNameAsync(string name, bool additive = true)
+        {
+            var path = SceneCatalog.FindPath(name);
+            if (path != null) return LoadSceneAsync(path, additive);
+            EngineLog.Error("Scene '" + name + "' is not in the content");
+            return null;
+        }
+
+        /// <summary>Starts unloading the loaded scene named <paramref name="name"/>; null when no scene of that name is loaded.</summary>
+        public SceneLoad? UnloadSceneByNameAsync(string name)
+        {
+            foreach (var scene in scenes)
+                if (scene.Name == name && scene.IsLoaded && !scene.IsUnloading) return UnloadSceneAsync(scene);
+            return null;
+        }
+
         /// <summary>Starts unloading a scene: its objects are absent to lookups at once and destroyed on completion.</summary>
         public SceneLoad UnloadSceneAsync(Scene scene)
         {
@@ -25,7 +45,10 @@ namespace Platform
             return operation;
         }
 
-        /// <summary>Loads a scene file at once (the host's first scene, tests). Single mode unloads every other scene.</summary>
+        /// <summary>
+        /// Loads a scene file at once (the host's first scene, tests). Single mode unloads every other scene. A file that
+        /// cannot be built throws <see cref="SceneLoadException"/> and leaves no scene behind.
+        /// </summary>
         public Scene LoadScene(string path, bool additive = false)
         {
             if (!additive)
@@ -57,6 +80,11 @@ namespace Platform
             try
             {
                 SceneBuilder.BuildScene(this, scene, path);
+            }
+            catch (Exception e) when (SceneBuilder.IsContentFault(e))
+            {
+                scenes.Remove(scene);
+                throw new SceneLoadException(path, SceneBuilder.SceneFile(path), e.Message, e);
             }
             finally
             {
@@ -103,6 +131,11 @@ namespace Platform
                 {
                     if (op.Unloading != null) RemoveScene(op.Unloading);
                     else result = LoadScene(op.Path, op.Additive);
+                }
+                catch (SceneLoadException e)
+                {
+                    EngineLog.Error(e.Message);
+                    op.Error = e.Message;
                 }
                 catch (Exception e)
                 {

@@ -1,3 +1,5 @@
+using System.Linq;
+using Game;
 using Platform;
 using TestSupport;
 
@@ -90,6 +92,103 @@ namespace EndToEnd.Tests
 
             var onDisk = game.QuitAndReopenPreferences();
             Assert.Equal((12, 2, 1), (onDisk.GetInt("Coins"), onDisk.GetInt("Keys"), onDisk.GetInt("CurrentLvl")));
+        }
+
+        [Fact]
+        public void APurchaseIsOnDiskWhenTheFrameOfTheTapEnds()
+        {
+            using var game = StartGame();
+            var speed = game.Canvas.speedUpBtn!;
+            game.Stats.Coins = 200;
+            speed.CheckButtonState();
+            var price = speed.Price;
+            var level = game.Stats.SpeedLvl;
+
+            game.Tap(speed.GameObject);
+
+            var onDisk = PreferencesStore.Open(DataFolder.Combine(PreferencesStore.DefaultFileName));
+            Assert.Equal((200 - price, level + 1), (onDisk.GetInt("Coins"), onDisk.GetInt("SpeedLvl")));
+        }
+
+        [Theory]
+        [InlineData(RewardType.speedUp)]
+        [InlineData(RewardType.freeSkin)]
+        [InlineData(RewardType.freeCoins)]
+        [InlineData(RewardType.keys)]
+        [InlineData(RewardType.skipLvl)]
+        [InlineData(RewardType.mulCoins)]
+        public void ADoubleClickOnAnAdPaidOfferShowsOneAdAndGrantsOnce(RewardType offer)
+        {
+            using var game = StartGame();
+            game.ScriptRewarded(AdShowOutcome.Watched(0.5f), AdShowOutcome.Watched(0.5f));
+            var shop = Find.First<Shop>()!;
+            var chests = Find.First<BonusChests>()!;
+            var epicBoxesLeft = shop.EpicNotOwned.Count;
+            var speedLevel = game.Stats.SpeedLvl;
+            var offerButton = OpenOffer(game, offer, shop, chests);
+
+            game.Tap(offerButton.GameObject);
+            game.Tap(offerButton.GameObject);
+            game.StepSeconds(12f);
+
+            Assert.Equal(1, game.AdsShown.Count(rewarded => rewarded));
+            switch (offer)
+            {
+                case RewardType.speedUp:
+                    Assert.Equal(speedLevel + 1, game.Stats.SpeedLvl);
+                    break;
+                case RewardType.freeSkin:
+                    Assert.Equal(epicBoxesLeft - 1, shop.EpicNotOwned.Count);
+                    break;
+                case RewardType.freeCoins:
+                    Assert.Equal(500, game.Stats.Coins);
+                    break;
+                case RewardType.keys:
+                    Assert.Equal(3, game.Stats.Keys);
+                    break;
+                case RewardType.skipLvl:
+                    Assert.Equal((1, 24), (game.Stats.CurrentLvl, game.Stats.Coins));
+                    break;
+                case RewardType.mulCoins:
+                    Assert.Equal((1, 60), (game.Stats.CurrentLvl, game.Stats.Coins));
+                    break;
+            }
+        }
+
+        // Brings the offer's screen up and waits until its button takes taps.
+        private static Button OpenOffer(HeadlessGame game, RewardType offer, Shop shop, BonusChests chests)
+        {
+            Button button;
+            switch (offer)
+            {
+                case RewardType.speedUp:
+                    button = game.Canvas.speedUpBtn!.GetComponent<Button>()!;
+                    break;
+                case RewardType.freeSkin:
+                case RewardType.freeCoins:
+                    game.TapWhenReady(game.Canvas.shopButton!);
+                    if (offer == RewardType.freeSkin) game.TapWhenReady(shop.epicPageBtn!);
+                    button = offer == RewardType.freeSkin ? shop.buyEpicSkinBtn! : shop.addCoins!;
+                    break;
+                case RewardType.keys:
+                    game.PlayLevel(win: true, coins: 0, keys: 3);
+                    game.TapWhenReady(game.Collect.skip!);
+                    Assert.True(game.StepUntil(() => HeadlessGame.IsShown(game.Canvas.keyChest), 20f), "The chest room never came.");
+                    for (var i = 0; i < 3; i++) game.TapWhenReady(chests.Chests[i].OpenBtn!);
+                    Assert.True(game.StepUntil(() => chests.getKeys!.IsActiveAndEnabled, 10f), "The more-keys offer never came.");
+                    button = chests.getKeys!;
+                    break;
+                case RewardType.skipLvl:
+                    game.PlayLevel(win: false, coins: 12, keys: 1);
+                    button = game.GameOver.skipLvl!;
+                    break;
+                default:
+                    game.PlayLevel(win: true, coins: 12, keys: 1);
+                    button = game.Collect.claim!;
+                    break;
+            }
+            Assert.True(game.StepUntil(() => game.Tappable(button), 10f), button.Name + " never became tappable.");
+            return button;
         }
 
         /// <summary>The game with scripted ads, at its first menu with a rewarded ad ready.</summary>

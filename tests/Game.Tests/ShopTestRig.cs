@@ -141,19 +141,4 @@ namespace Game.Tests
 
         private static Button UiButton(GameObject parent, string name) => UiChild(parent, name).AddComponent<Button>();
     }
-
-    /// <summary>A random source that answers the integer draws given, in order, then repeats the last.</summary>
-    internal sealed class ScriptedRandom : Random
-    {
-        private readonly Queue<int> draws;
-        private int last;
-
-        public ScriptedRandom(params int[] draws) => this.draws = new Queue<int>(draws);
-
-        public override int Next(int minValue, int maxValue)
-        {
-            if (draws.Count > 0) last = draws.Dequeue();
-            return Math.Clamp(last, minValue, maxValue - 1);
-        }
-    }
 }

@@ -1,19 +1,59 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using Host;
 using Platform;
+using TestSupport;
 
 namespace Host.Tests
 {
     public class FrameLoopTests : IDisposable
     {
-        private readonly World world = new World();
+        private readonly TempContent content = new TempContent();
+        private readonly World world;
         private readonly LogCapture log = new LogCapture();
+
+        public FrameLoopTests()
+        {
+            // An empty game scene: the loop's logic needs no game data.
+            content.Write(FirstScene.Game, "{\"objects\":[]}");
+            world = new World();
+        }
 
         public void Dispose()
         {
             log.Dispose();
             world.Dispose();
+            content.Dispose();
+        }
+
+        [Theory]
+        [InlineData("{\"objects\":[{\"name\":\"Canvas\",\"components\":[{\"type\":\"Pla")]
+        [InlineData("{\"objects\":[{\"template\":\"Templates/Half\",\"overrides\":[{\"path\":\"Panel/Button\",\"active\":false}]}]}")]
+        public void A_broken_game_scene_is_one_error_line_with_its_file_and_a_non_zero_exit(string scene)
+        {
+            var file = content.Write(FirstScene.Game, scene);
+            content.Write("Templates/Half", "{\"root\":{\"name\":\"Half\",\"chil");
+            var host = new RecordingHost();
+
+            Assert.Equal(FrameLoop.BrokenContent, FrameLoop.Run(Session("--frames", "2"), host));
+
+            Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("Cannot load scene Scenes/Game (" + file + "): ", StringComparison.Ordinal));
+            Assert.Empty(log.Messages(LogLevel.Exception));
+            Assert.Equal(new[] { "prepare" }, host.Calls);
+        }
+
+        [Fact]
+        public void Without_a_game_scene_the_smoke_scene_is_shown_with_an_error_line()
+        {
+            File.Delete(Path.Combine(content.Root, "Scenes", "Game.json"));
+            content.Write(FirstScene.Smoke, "{\"objects\":[{\"name\":\"Smoke camera\"}]}");
+
+            Assert.Equal(0, FrameLoop.Run(Session("--frames", "1"), new RecordingHost()));
+
+            Assert.Contains("The content has no game scene Scenes/Game; showing the rendering check Scenes/Smoke instead.",
+                log.Messages(LogLevel.Error));
+            Assert.NotNull(world.GetSceneByPath(FirstScene.Smoke));
         }
 
         [Fact]

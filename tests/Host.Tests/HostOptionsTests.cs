@@ -20,7 +20,7 @@ namespace Host.Tests
         [Fact]
         public void Every_flag_sets_its_option()
         {
-            var args = new[] { "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--seed", "-42", "--input", "play.txt", "--help" };
+            var args = new[] { "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--seed", "-42", "--input", "play.txt", "--positions", "--help" };
 
             Assert.True(HostOptions.TryParse(args, out var options, out var problem), problem);
 
@@ -30,17 +30,20 @@ namespace Host.Tests
             Assert.Equal(-42, options.Seed);
             Assert.Equal("play.txt", options.InputScript);
             Assert.True(options.ShowHelp);
+            Assert.True(options.ReportPositions);
             Assert.False(options.Headless);
         }
 
         [Theory]
         [InlineData("--headless")]
         [InlineData("-h")]
+        [InlineData("--positions")]
         public void Switches_take_no_value(string flag)
         {
             Assert.True(HostOptions.TryParse(new[] { flag, "--frames", "3" }, out var options, out var problem), problem);
             Assert.Equal(flag == "--headless", options.Headless);
             Assert.Equal(flag == "-h", options.ShowHelp);
+            Assert.Equal(flag == "--positions", options.ReportPositions);
             Assert.Equal(3, options.Frames);
         }
 

@@ -38,19 +38,25 @@ namespace Rewards.Tests
             Assert.Equal(3, rig.Network.LoadsStarted(AdTestRig.RewardedUnit));
         }
 
-        public static TheoryData<string, RewardedShowResult, string[]> Settlements => new TheoryData<string, RewardedShowResult, string[]>
+        public static TheoryData<string, bool, RewardedShowResult, string[]> Settlements()
         {
-            { "closed early", RewardedShowResult.Canceled, new[] { "result Canceled", "closed keys" } },
-            { "reward after close", RewardedShowResult.Success, new[] { "result Success", "closed keys", "success keys" } },
-            { "reward then failed", RewardedShowResult.Success, new[] { "error failed_showing broken keys", "result Success", "closed keys", "success keys" } },
-            { "failed", RewardedShowResult.Error, new[] { "error failed_showing broken keys", "result Error", "closed keys" } },
-            { "throws", RewardedShowResult.Error, new[] { "result Error", "closed keys" } },
-        };
+            var data = new TheoryData<string, bool, RewardedShowResult, string[]>();
+            foreach (var callbackThread in new[] { false, true })
+            {
+                data.Add("closed early", callbackThread, RewardedShowResult.Canceled, new[] { "result Canceled", "closed keys" });
+                data.Add("reward after close", callbackThread, RewardedShowResult.Success, new[] { "result Success", "closed keys", "success keys" });
+                data.Add("reward then failed", callbackThread, RewardedShowResult.Success, new[] { "error failed_showing broken keys", "result Success", "closed keys", "success keys" });
+                data.Add("failed", callbackThread, RewardedShowResult.Error, new[] { "error failed_showing broken keys", "result Error", "closed keys" });
+                data.Add("throws", callbackThread, RewardedShowResult.Error, new[] { "result Error", "closed keys" });
+            }
+            return data;
+        }
 
         [Theory]
         [MemberData(nameof(Settlements))]
-        public void EveryShowSettlesOnceWithTheResultItsCallbacksMean(string outcome, RewardedShowResult expected, string[] afterStart)
+        public void EveryShowSettlesOnceWithTheResultItsCallbacksMean(string outcome, bool callbackThread, RewardedShowResult expected, string[] afterStart)
         {
+            if (callbackThread) rig.UseCallbackThread();
             rig.Network.Script(AdTestRig.RewardedUnit).Shows(outcome switch
             {
                 "closed early" => AdShowOutcome.ClosedEarly(0.5f),
@@ -63,29 +69,35 @@ namespace Rewards.Tests
             rig.StepUntil(rig.Manager.IsRewardedReady, what: "a rewarded ad");
 
             var result = Show("keys");
-            rig.StepUntil(() => result.Settled, what: "the result");
+            rig.StepUntil(() => result.Settled && events.Count >= 2 + afterStart.Length, what: "the result and its reports");
             rig.Step(8);
 
             Assert.Equal(expected, result.Value);
+            Assert.All(eventsOnMainThread, Assert.True);
             Assert.Equal(new[] { "attempt keys", "started keys" }, events.GetRange(0, 2));
             Assert.Equal(afterStart, events.GetRange(2, events.Count - 2));
         }
 
+        // Without a window manager the loading-window show falls back to a plain show, earned only on Success.
         [Theory]
-        [InlineData(false, RewardedShowResult.Success)]
-        [InlineData(true, RewardedShowResult.Canceled)]
-        public void ThePlayersAdEarnsTheRewardAfterItsCountdownAndClosingItEarlyCancels(bool closeEarly, RewardedShowResult expected)
+        [InlineData(false, RewardedShowResult.Success, false)]
+        [InlineData(true, RewardedShowResult.Canceled, false)]
+        [InlineData(false, RewardedShowResult.Success, true)]
+        [InlineData(true, RewardedShowResult.Canceled, true)]
+        public void ThePlayersAdEarnsTheRewardAfterItsCountdownAndClosingItEarlyCancels(bool closeEarly, RewardedShowResult expected, bool withLoadingWindow)
         {
             Boot();
             rig.StepUntil(rig.Manager.IsRewardedReady, what: "a rewarded ad");
 
-            var result = Show("freeSkin");
+            var result = withLoadingWindow ? null : Show("freeSkin");
+            var earned = withLoadingWindow ? AdTestRig.Follow(rig.Manager.ShowRewardedWithLoadingWindow("freeSkin")) : null;
             rig.StepUntil(() => rig.Network.ShownAd != null, what: "the ad on screen");
             rig.Step(4);
             if (closeEarly) rig.Network.CloseShownAd();
-            rig.StepUntil(() => result.Settled, what: "the result");
+            rig.StepUntil(() => result?.Settled ?? earned!.Settled, what: "the result");
 
-            Assert.Equal(expected, result.Value);
+            if (withLoadingWindow) Assert.Equal(expected == RewardedShowResult.Success, earned!.Value);
+            else Assert.Equal(expected, result!.Value);
             Assert.Equal(!closeEarly, events.Contains("success freeSkin"));
         }
 
@@ -153,6 +165,8 @@ namespace Rewards.Tests
             rig.Admob.androidConfig.rewardedAdUnitId = "prod/rewarded";
             rig.Admob.androidConfig.interstitialUnitId = "prod/interstitial";
             Boot();
+            // The retry delay is real time: a paused game keeps loading.
+            Time.TimeScale = 0f;
 
             rig.Step((int)(13f / AdTestRig.Frame));
 
@@ -164,19 +178,31 @@ namespace Rewards.Tests
             Assert.False(rig.Manager.IsRewardedReady());
         }
 
-        [Fact]
-        public void ThePauseAndResumeOfAShortFullScreenAdRaiseNoBootEvents()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void ThePauseAndResumeOfAShortFullScreenAdRaiseNoBootEvents(bool interstitial)
         {
-            rig.Network.Script(AdTestRig.RewardedUnit).Shows(AdShowOutcome.Watched(0.5f));
+            rig.Network.Script(interstitial ? AdTestRig.InterstitialUnit : AdTestRig.RewardedUnit).Shows(AdShowOutcome.Watched(0.5f));
             Boot();
             var boot = TestPlatform.App.Boot!;
             var bootEvents = new List<string>();
             boot.OnPaused += () => bootEvents.Add("paused");
             boot.OnResumed += () => bootEvents.Add("resumed");
-            rig.StepUntil(rig.Manager.IsRewardedReady, what: "a rewarded ad");
+            rig.StepUntil(interstitial ? rig.Manager.IsInterstitialReady : rig.Manager.IsRewardedReady, what: "a full-screen ad");
 
-            var result = Show("skipLvl");
-            rig.StepUntil(() => result.Settled, what: "the result");
+            Func<bool> settled;
+            if (interstitial)
+            {
+                var shown = AdTestRig.Follow(rig.Manager.ShowInterstitial("general_ad"));
+                settled = () => shown.Settled;
+            }
+            else
+            {
+                var result = Show("skipLvl");
+                settled = () => result.Settled;
+            }
+            rig.StepUntil(settled, what: "the result");
             rig.Step(8);
             Assert.Empty(bootEvents);
 

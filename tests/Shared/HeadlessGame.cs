@@ -270,7 +270,8 @@ namespace TestSupport
 
         private bool Won(FinishTrigger finish) => !finish.OnceFinished && Crawler.GetComponent<ConstantForce>()!.Force == Vector3.Zero;
 
-        private bool Tappable(Button button)
+        /// <summary>Whether the button takes a tap now: active, interactable, under no hidden or fading group.</summary>
+        public bool Tappable(Button button)
         {
             if (!button.IsActiveAndEnabled || !button.Interactable) return false;
             for (var t = button.Transform; t != null; t = t.Parent)
