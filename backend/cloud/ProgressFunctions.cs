@@ -7,8 +7,9 @@ namespace Backend
 {
     /// <summary>
     /// The quest tracker's functions: the live version, the stored progress copy (summary, download, upload) and the
-    /// two claims. A claim is checked with the status rules on the record sent, pays into the wallet and is written
-    /// into the stored copy, all in the call's transaction; every 200 answer carries the record and the wallet.
+    /// two claims. A claim is checked with the status rules on the record sent (and refused when the stored copy shows
+    /// it already paid), pays into the wallet and is written into the stored copy, all in the call's transaction; every
+    /// 200 answer carries the record and the wallet.
     /// </summary>
     public sealed class ProgressFunctions : ICloudFunctionSet
     {
@@ -63,7 +64,7 @@ namespace Backend
             var settings = ProgressSettings.For(call);
             var quest = settings.Quest(request.data.id);
             if (quest == null) return new QuestClaimResponse { code = Unknown, wallet = wallet };
-            if (ProgressRules.Status(request.data.Copy(), quest, call.Now) != ProgressStatus.Completed)
+            if (ProgressRules.Status(request.data.Copy(), quest, call.Now) != ProgressStatus.Completed || IsStale(call, request.data))
                 return new QuestClaimResponse { code = Refused, wallet = wallet };
 
             var claimed = request.data.Copy();
@@ -88,7 +89,7 @@ namespace Backend
             var settings = ProgressSettings.For(call);
             var achievement = settings.Achievement(request.data.id);
             if (achievement == null) return new AchievementClaimResponse { code = Unknown, wallet = wallet };
-            if (ProgressRules.Status(request.data, achievement) != ProgressStatus.Completed)
+            if (ProgressRules.Status(request.data, achievement) != ProgressStatus.Completed || IsStale(call, request.data))
                 return new AchievementClaimResponse { code = Refused, wallet = wallet };
 
             var claimed = request.data.Copy();
@@ -109,6 +110,13 @@ namespace Backend
             Store(call, settings, request.bundle, request.version, lists => Replace(lists.achievements, a => a.id == claimed.id, claimed));
             return new AchievementClaimResponse { code = Done, achievement = claimed, wallet = wallet };
         }
+
+        // A record from before a claim the stored copy already holds (a second tap, a replayed request) is not paid twice.
+        private static bool IsStale(CloudFunctionCall call, QuestRecord sent) =>
+            Stored(call)?.quests?.FirstOrDefault(q => q != null && q.id == sent.id) is { } stored && stored.completedTimesAmount > sent.completedTimesAmount;
+
+        private static bool IsStale(CloudFunctionCall call, AchievementRecord sent) =>
+            Stored(call)?.achievements?.FirstOrDefault(a => a != null && a.id == sent.id) is { } stored && stored.currentStep > sent.currentStep;
 
         // The claimed record goes into the stored copy, whose total and checksum are made anew by the client's rules.
         private static void Store(CloudFunctionCall call, ProgressSettings settings, string bundle, int version, Action<ProgressLists> change)

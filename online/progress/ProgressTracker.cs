@@ -167,6 +167,13 @@ namespace Online
             return started;
         }
 
+        /// <summary>Stops listening to the boot host's pauses; the scene object goes with the base.</summary>
+        public override void Unload()
+        {
+            if (App?.Boot != null) App.Boot.OnPaused -= Boot_OnPaused;
+            base.Unload();
+        }
+
         // A run-time copy, so that overrides from the title data never reach the shared settings asset.
         private static ProgressTrackerConfig CopyOf(ProgressTrackerConfig? asset)
         {

@@ -97,6 +97,19 @@ namespace Backend.Tests
         }
 
         [Fact]
+        public void A_second_claim_with_the_record_from_before_the_first_is_refused()
+        {
+            var quest = new QuestClaimRequest { data = new QuestRecord { id = "daily", progress = 3, completedTimesAmount = 2 } };
+            var achievement = new AchievementClaimRequest { data = new AchievementRecord { id = "chest", steps = new[] { new AchievementStep { progress = 10 } } } };
+
+            Assert.Equal(200, Claim<QuestClaimResponse>("ClaimQuestReward", quest).code);
+            Assert.Equal(400, Claim<QuestClaimResponse>("ClaimQuestReward", quest).code);
+            Assert.Equal(200, Claim<AchievementClaimResponse>("ClaimAchievementReward", achievement).code);
+            Assert.Equal(400, Claim<AchievementClaimResponse>("ClaimAchievementReward", achievement).code);
+            Assert.Equal(135, Wallet());
+        }
+
+        [Fact]
         public void An_achievement_claim_pays_the_current_step_and_every_earlier_unclaimed_step_and_opens_the_next()
         {
             var sent = new AchievementRecord
