@@ -328,6 +328,32 @@ namespace Online.Tests
         }
 
         [Fact]
+        public void The_first_run_syncs_again_once_the_application_has_started_and_a_later_run_does_not()
+        {
+            rig.Start();
+            Assert.Equal(2, rig.Script.Functions().Count(f => f == ProgressTracker.GetProgressSummaryFunction));
+            rig.Pause();
+            rig.Restart();
+            Assert.Single(rig.Script.Functions(), f => f == ProgressTracker.GetProgressSummaryFunction);
+        }
+
+        [Fact]
+        public void On_the_first_run_a_restore_handler_beside_the_tracker_supplies_earlier_progress()
+        {
+            rig.ScriptSetup = script => script.Hold = true;
+            rig.Start(waitUntilStarted: false);
+            var handler = ((Component)rig.Tracker).GameObject.AddComponent<RestoreHandler>();
+            rig.Script.Hold = false;
+            rig.Script.Release();
+            rig.Step(5);
+
+            Assert.Equal(new[] { "achievement a 0", "achievement over 0", "quest q 0", "quest once 0" }, handler.Asked);
+            Assert.Equal((3, 5), rig.Tracker.GetQuestProgress("q"));
+            Assert.Equal((3, 10, 0), rig.Tracker.GetAchievementProgress("a"));
+            Assert.Equal((0, 2), rig.Tracker.GetQuestProgress("once"));
+        }
+
+        [Fact]
         public void Refreshing_credits_asks_the_wallet()
         {
             rig.Start();
@@ -346,6 +372,24 @@ namespace Online.Tests
             });
             rig.Tracker.ClaimQuestReward(id);
             Assert.Equal(ProgressItemStatus.OnCooldown, rig.Tracker.GetQuestStatus(id));
+        }
+    }
+
+    /// <summary>Answers three pending increments for the ids "q" and "a", none for the others.</summary>
+    public sealed class RestoreHandler : Component, IProgressRestoreHandler
+    {
+        public List<string> Asked { get; } = new List<string>();
+
+        public void RestoreAchievements(string id, int current, out int pendingIncrements)
+        {
+            Asked.Add("achievement " + id + " " + current);
+            pendingIncrements = id == "a" ? 3 : 0;
+        }
+
+        public void RestoreQuests(string id, int current, out int pendingIncrements)
+        {
+            Asked.Add("quest " + id + " " + current);
+            pendingIncrements = id == "q" ? 3 : 0;
         }
     }
 }

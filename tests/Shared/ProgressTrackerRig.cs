@@ -57,8 +57,8 @@ namespace TestSupport
         /// <summary>Scripts the cloud configuration of each run as it is made.</summary>
         public Action<FakeCloudConfigManager>? ConfigSetup { get; set; }
 
-        /// <summary>Starts a container and steps frames until it has started; the tracker's start is the last to settle.</summary>
-        public ProgressTrackerRig Start()
+        /// <summary>Starts a container and, unless told not to, steps frames until it has started (the tracker's start settles last).</summary>
+        public ProgressTrackerRig Start(bool waitUntilStarted = true)
         {
             host = new ModuleHost()
                 .With<ITimer, CoroutineTimer>()
@@ -79,7 +79,7 @@ namespace TestSupport
             };
             FakeCloudConfigManager.Preset = ConfigSetup;
             var started = host.Start();
-            if (!host.World.StepUntil(() => started.CurrentState != PromiseState.Pending, 300, ModuleHost.Frame))
+            if (waitUntilStarted && !host.World.StepUntil(() => started.CurrentState != PromiseState.Pending, 300, ModuleHost.Frame))
                 throw new InvalidOperationException("The container did not start");
             return this;
         }
