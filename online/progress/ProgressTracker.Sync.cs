@@ -71,7 +71,7 @@ namespace Online
                 var (cloud, code) = answer;
                 if (code == CloudScriptResponseCode.OK && cloud != null && localData != null)
                 {
-                    var downloaded = new ProgressData(cloud.achievements ?? Array.Empty<AchievementData>(), cloud.quests ?? Array.Empty<QuestData>());
+                    var downloaded = WithoutBrokenRecords(new ProgressData(cloud.achievements ?? Array.Empty<AchievementData>(), cloud.quests ?? Array.Empty<QuestData>()), "downloaded");
                     // Compared with the local progress as it is now: increments and claims made while the answer was
                     // on its way are not thrown away by an older copy.
                     if (CalculateTotalProgress(downloaded) >= CalculateTotalProgress(localData))

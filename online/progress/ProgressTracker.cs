@@ -150,7 +150,7 @@ namespace Online
                 var saved = App.Serializator?.Deserialize<ProgressData>();
                 if (saved != null)
                 {
-                    localData = saved;
+                    localData = WithoutBrokenRecords(saved, "saved");
                 }
                 else
                 {
@@ -180,6 +180,36 @@ namespace Online
             var copy = new ProgressTrackerConfig();
             if (asset != null) JsonRecord.Populate(JsonRecord.Write(asset), copy);
             return copy;
+        }
+
+        /// <summary>
+        /// The records a query can read: a damaged save or cloud copy may hold empty entries, or an achievement without
+        /// the step it stands on. Those are left out with an error line; the next pass makes fresh ones for their ids.
+        /// </summary>
+        private ProgressData WithoutBrokenRecords(ProgressData data, string source)
+        {
+            var quests = new List<QuestData>();
+            foreach (var quest in data.quests ?? new List<QuestData>())
+            {
+                if (quest != null && quest.id != null) quests.Add(quest);
+                else EngineLog.Error(LogPrefix + "An empty quest record in the " + source + " progress is left out");
+            }
+            var achievements = new List<AchievementData>();
+            foreach (var achievement in data.achievements ?? new List<AchievementData>())
+            {
+                if (achievement != null && achievement.id != null && IsReadable(achievement)) achievements.Add(achievement);
+                else EngineLog.Error(LogPrefix + "A broken achievement record '" + achievement?.id + "' in the " + source + " progress is left out");
+            }
+            return new ProgressData(achievements, quests);
+        }
+
+        private bool IsReadable(AchievementData achievement)
+        {
+            if (achievement.steps == null || achievement.currentStep < 0) return false;
+            foreach (var step in achievement.steps)
+                if (step == null) return false;
+            var configured = GetAhievementConfig(achievement.id);
+            return configured == null || achievement.currentStep >= configured.steps.Length || achievement.currentStep < achievement.steps.Length;
         }
 
         private ProgressData NewProgress()

@@ -354,6 +354,22 @@ namespace Online.Tests
         }
 
         [Fact]
+        public void A_damaged_save_loses_only_its_broken_records_which_the_first_pass_makes_anew()
+        {
+            Preferences.SetString(nameof(ProgressTracker.ProgressData),
+                "{\"achievements\":[null,{\"steps\":[],\"currentStep\":1,\"id\":\"a\"},{\"steps\":[{\"rewardClaimed\":false,\"progress\":7}],\"currentStep\":0,\"id\":\"over\"}]," +
+                "\"quests\":[null,{\"unlockTimestamp\":0,\"id\":\"q\",\"rewardClaimed\":false,\"progress\":4,\"completedTimesAmount\":0}]}");
+            rig.Start();
+
+            Assert.Equal((4, 5), rig.Tracker.GetQuestProgress("q"));
+            Assert.Equal((7, 10, 0), rig.Tracker.GetAchievementProgress("over"));
+            Assert.Equal((0, 10, 0), rig.Tracker.GetAchievementProgress("a"));
+            Assert.False(rig.Tracker.IsAnyRewardAvailable());
+            Assert.True(rig.Log.Contains("PROGRESS TRACKER: A broken achievement record 'a' in the saved progress is left out"));
+            Assert.True(rig.Log.Contains("PROGRESS TRACKER: An empty quest record in the saved progress is left out"));
+        }
+
+        [Fact]
         public void Refreshing_credits_asks_the_wallet()
         {
             rig.Start();
