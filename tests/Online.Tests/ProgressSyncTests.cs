@@ -224,13 +224,13 @@ namespace Online.Tests
         {
             syncFrequency = 300;
             rig.Start();
-            Assert.Equal(2, rig.CloudConfig.Loads);
+            Assert.Equal(2, FakeCloudConfigManager.Loads.Count);
             Assert.True(rig.Log.Contains("PROGRESS TRACKER: AutoSync completed"));
 
             rig.Wait(299);
-            Assert.Equal(2, rig.CloudConfig.Loads);
+            Assert.Equal(2, FakeCloudConfigManager.Loads.Count);
             rig.Wait(2);
-            Assert.Equal(3, rig.CloudConfig.Loads);
+            Assert.Equal(3, FakeCloudConfigManager.Loads.Count);
             Assert.Equal(2, rig.Script.Functions().Count(f => f == ProgressTracker.GetProgressSummaryFunction));
         }
 
@@ -239,7 +239,7 @@ namespace Online.Tests
         {
             rig.Start();
             rig.Wait(400);
-            Assert.Equal(1, rig.CloudConfig.Loads);
+            Assert.Equal(1, FakeCloudConfigManager.Loads.Count);
             Assert.Single(rig.Script.Functions(), f => f == ProgressTracker.GetProgressSummaryFunction);
 
             rig.Tracker.IncrementQuest("q", 1);

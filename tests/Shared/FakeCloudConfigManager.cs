@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Framework;
 using Platform;
@@ -6,34 +7,56 @@ using Promises;
 namespace TestSupport
 {
     /// <summary>
-    /// A cloud configuration that overrides a settings object from a title-data text the test gives, keyed by the
-    /// object's type name, and counts the loads. Shared by the test projects through a linked source file.
+    /// A cloud configuration whose records the test hands in by type name; a load answers the record at once, none
+    /// when there is no record, or stays open while <see cref="Pending"/> holds. A settings object to override takes
+    /// the fields of the title-data text given for its type name (<see cref="TitleData"/>), and the load rejects after
+    /// that when <see cref="Reject"/> is set. Every load is counted by type name. Shared by the test projects through a
+    /// linked source file.
     /// </summary>
     public sealed class FakeCloudConfigManager : Module, ICloudConfigManager
     {
         public FakeCloudConfigManager() => Preset?.Invoke(this);
 
-        /// <summary>Scripts every configuration module made from now on as it is made (cleared by the test).</summary>
-        public static System.Action<FakeCloudConfigManager>? Preset { get; set; }
+        /// <summary>The records by their type's short name ("TenjinConfig").</summary>
+        public static Dictionary<string, object> Records { get; } = new Dictionary<string, object>(StringComparer.Ordinal);
 
-        public Dictionary<string, string> TitleData { get; } = new Dictionary<string, string>();
+        /// <summary>The type names asked for, in order.</summary>
+        public static List<string> Loads { get; } = new List<string>();
 
-        public int Loads { get; private set; }
+        public static bool Pending { get; set; }
 
-        /// <summary>When set, every load rejects after applying the text (a failed load).</summary>
+        /// <summary>Scripts every configuration module made from now on as it is made (cleared by <see cref="Reset"/>).</summary>
+        public static Action<FakeCloudConfigManager>? Preset { get; set; }
+
+        /// <summary>Title-data texts by type name, written over the objects to override.</summary>
+        public Dictionary<string, string> TitleData { get; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+        /// <summary>When set, every override rejects after applying its text (a failed load).</summary>
         public bool Reject { get; set; }
 
-        public IPromise LoadConfig<T>(T configToOverride) where T : class
+        /// <summary>Forgets the records, the loads and the preset; a test that boots this module calls it first.</summary>
+        public static void Reset()
         {
-            Loads++;
-            if (TitleData.TryGetValue(configToOverride.GetType().Name, out var json)) JsonRecord.Populate(json, configToOverride);
-            return Reject ? Promise.Rejected(new System.InvalidOperationException("title data unavailable")) : Promise.Resolved();
+            Records.Clear();
+            Loads.Clear();
+            Pending = false;
+            Preset = null;
         }
 
         public IPromise<T?> LoadConfig<T>() where T : class
         {
-            Loads++;
-            return Promise<T?>.Resolved(TitleData.TryGetValue(typeof(T).Name, out var json) ? JsonRecord.Read<T>(json) : null);
+            Loads.Add(typeof(T).Name);
+            var load = Promise<T?>.Create();
+            if (!Pending) load.Resolve(Records.TryGetValue(typeof(T).Name, out var record) ? (T)record : null);
+            return load;
+        }
+
+        public IPromise LoadConfig<T>(T configToOverride) where T : class
+        {
+            var key = configToOverride.GetType().Name;
+            Loads.Add(key);
+            if (TitleData.TryGetValue(key, out var json)) JsonRecord.Populate(json, configToOverride);
+            return Reject ? Promise.Rejected(new InvalidOperationException("title data unavailable")) : Promise.Resolved();
         }
     }
 }

@@ -77,6 +77,7 @@ namespace TestSupport
                 script.Answer(ProgressTracker.GetVersionFunction, "{\"code\":200,\"version\":\"" + Device.ApplicationVersion + "\"}");
                 ScriptSetup?.Invoke(script);
             };
+            FakeCloudConfigManager.Reset();
             FakeCloudConfigManager.Preset = ConfigSetup;
             var started = host.Start();
             if (waitUntilStarted && !host.World.StepUntil(() => started.CurrentState != PromiseState.Pending, 300, ModuleHost.Frame))
@@ -121,7 +122,7 @@ namespace TestSupport
         {
             host?.Dispose();
             FakeCloudScriptManager.Preset = null;
-            FakeCloudConfigManager.Preset = null;
+            FakeCloudConfigManager.Reset();
             Log.Dispose();
             WallClock.Reset();
             Preferences.Use(PreferencesStore.InMemory());
