@@ -239,7 +239,7 @@ namespace Online.Tests
         {
             rig.Start();
             rig.Wait(400);
-            Assert.Equal(1, FakeCloudConfigManager.Loads.Count);
+            Assert.Single(FakeCloudConfigManager.Loads);
             Assert.Single(rig.Script.Functions(), f => f == ProgressTracker.GetProgressSummaryFunction);
 
             rig.Tracker.IncrementQuest("q", 1);
