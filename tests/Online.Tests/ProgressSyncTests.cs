@@ -257,6 +257,8 @@ namespace Online.Tests
             rig.Start();
             Assert.Equal((2, 9), rig.Tracker.GetQuestProgress("q"));
             Assert.Equal((0, 2), rig.Tracker.GetQuestProgress("new"));
+            var asset = rig.Host.World.Assets.Load<ProgressTrackerConfig>(ProgressTrackerRig.ConfigPath)!;
+            Assert.Equal(new[] { ("q", 5) }, asset.quests.Select(q => (q.id, q.targetAmount)));
         }
 
         [Fact]
