@@ -31,8 +31,9 @@ namespace Platform
         /// <summary>The web address of the platform's application store; a store page is this, a path and the package identifier.</summary>
         public static string StoreAddress => "https://play.google.com";
 
+        /// <summary>The build's version as major.minor ("1.0"), so that it reads as a decimal number.</summary>
         public static string ApplicationVersion =>
-            Assembly.GetEntryAssembly()?.GetName().Version?.ToString(3) ?? "1.0.0";
+            Assembly.GetEntryAssembly()?.GetName().Version?.ToString(2) ?? "1.0";
 
         /// <summary>The two-letter language of the user's culture ("en", "de", ...).</summary>
         public static string SystemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
