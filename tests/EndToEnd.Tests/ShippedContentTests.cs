@@ -22,7 +22,8 @@ namespace EndToEnd.Tests
                 .Where(f => !f.StartsWith("Tests/", StringComparison.Ordinal))
                 .Where(f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".png", StringComparison.Ordinal)
                     || f.EndsWith(".ttf", StringComparison.Ordinal) || f.EndsWith(".tsv", StringComparison.Ordinal)
-                    || f.EndsWith(".csv", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal))
+                    || f.EndsWith(".csv", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal)
+                    || f.EndsWith(".wav", StringComparison.Ordinal))
                 .OrderBy(f => f, StringComparer.Ordinal)
                 .Select(f => new object[] { f });
         }

@@ -22,6 +22,8 @@ namespace TestSupport
             BootConfig.ResetMain();
             DataFolder.Reset();
             Preferences.Use(PreferencesStore.InMemory());
+            Audio.Reset();
+            SystemServices.Reset();
         }
     }
 }
