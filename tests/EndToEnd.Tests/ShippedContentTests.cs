@@ -49,6 +49,13 @@ namespace EndToEnd.Tests
             Assert.True(problems.Count == 0, file + ": " + string.Join(" | ", problems));
         }
 
+        [Fact]
+        public void TheShippedDeveloperSettingStartsTheGameNotTheSampleScreen()
+        {
+            Assert.False(world.Assets.Load<Host.DeveloperSettings>(Host.DeveloperSettings.AssetPath)!.openSampleScreen);
+            Assert.Equal(Host.FirstScene.Game, Host.FirstScene.Choose(world.Assets));
+        }
+
         private static bool IsScene(string file)
         {
             using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetStore.ContentRoot, file)),
