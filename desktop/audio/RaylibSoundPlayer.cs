@@ -14,6 +14,7 @@ namespace Desktop
     internal sealed class RaylibSoundPlayer : ISoundPlayer, IFrameHandler, IDisposable
     {
         private const int VoicesPerClip = 4;
+        private const string NoDevice = "No audio device could be opened; the game runs without sound";
 
         private readonly Dictionary<AudioClip, ClipVoices?> clips = new Dictionary<AudioClip, ClipVoices?>();
         private readonly List<RaylibLoop> loops = new List<RaylibLoop>();
@@ -25,12 +26,17 @@ namespace Desktop
         /// <summary>The player on the opened audio device, or null (one warning) when the device cannot be opened.</summary>
         public static RaylibSoundPlayer? Open()
         {
+            if (!AudioOutputProbe.HasOutput())
+            {
+                EngineLog.Warning(NoDevice);
+                return null;
+            }
             // Raylib reports a failed device over several lines; the game says it once.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
             Raylib.InitAudioDevice();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsAudioDeviceReady()) return new RaylibSoundPlayer();
-            EngineLog.Warning("No audio device could be opened; the game runs without sound");
+            EngineLog.Warning(NoDevice);
             return null;
         }
 
