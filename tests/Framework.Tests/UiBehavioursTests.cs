@@ -133,6 +133,18 @@ namespace Framework.Tests
             Assert.Equal(4, effects.Transform.ChildCount);
         }
 
+        [Fact]
+        public void AnEffectWithoutAParticleTemplateSaysSoOnceAndPlaysNothing()
+        {
+            var effect = Make("Tests/Framework/Templates/EffectWithoutTemplate").GetComponent<Effect>()!;
+
+            effect.Play(Vector3.One);
+            effect.Play(Vector3.One);
+
+            Assert.Equal(new[] { "Effect BareEffect has no particle template to play" }, log.Messages(LogLevel.Error));
+            Assert.Equal(0, effect.Transform.ChildCount);
+        }
+
         private ParticleEffect PlayAt(Effect effect, Vector3 point)
         {
             effect.Play(point);

@@ -14,11 +14,18 @@ namespace Framework
         [Serialized] private ParticleEffect? fx = null;
 
         private BehaviourPool<ParticleEffect>? pool;
+        private bool missingTemplate;
 
-        /// <summary>Makes the pool once and warms it up with <c>capacity</c> copies.</summary>
+        /// <summary>Makes the pool once and warms it up with <c>capacity</c> copies; without a particle template there is nothing to play.</summary>
         public void Init()
         {
-            if (pool != null) return;
+            if (pool != null || missingTemplate) return;
+            if (!Component.Exists(fx))
+            {
+                missingTemplate = true;
+                EngineLog.Error("Effect " + Name + " has no particle template to play");
+                return;
+            }
             pool = new BehaviourPool<ParticleEffect>(() => GameObject.Instantiate(fx!, Transform));
             pool.WarmUp(capacity);
         }
@@ -26,7 +33,8 @@ namespace Framework
         public void Play(Vector3 point)
         {
             Init();
-            var instance = pool!.Take();
+            if (pool == null) return;
+            var instance = pool.Take();
             instance.Transform.Position = point;
             instance.Play();
             var timer = App.Core?.Timer;
