@@ -14,6 +14,22 @@ namespace Platform.Tests
         public void Dispose() => world.Dispose();
 
         [Fact]
+        public void AChildPlacedUnderAParentScaledToNothingGetsAFinitePoseThatShowsWhenTheParentGrows()
+        {
+            var parent = new GameObject("preview anchor");
+            parent.Transform.Position = new Vector3(2f, 3f, 4f);
+            parent.Transform.LocalScale = new Vector3(0f, 0f, 0f);
+            var template = new GameObject("skin");
+            template.Transform.Position = new Vector3(9f, 9f, 9f);
+
+            var clone = GameObject.Instantiate(template, parent.Transform.Position, Quaternion.Identity, parent.Transform);
+            parent.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+
+            Assert.Equal(Vector3.Zero, clone.Transform.LocalPosition);
+            Assert.Equal(new Vector3(2f, 3f, 4f), clone.Transform.Position);
+        }
+
+        [Fact]
         public void ASceneThatCannotBeBuiltThrowsItsPathFileAndReasonAndLeavesNoSceneBehind()
         {
             using var log = new LogCapture();
