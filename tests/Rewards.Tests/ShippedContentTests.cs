@@ -21,6 +21,7 @@ namespace Rewards.Tests
             ("rateUs", typeof(IRateUsManager)), ("serializator", typeof(ISerializator)), ("resourcesManager", typeof(IResourcesManager)),
             ("local", typeof(ILocalizationManager)), ("serverTime", typeof(IServerTime)), ("net", typeof(INetworkManager)),
             ("coroutine", typeof(ICoroutineManager)), ("windowsManager", typeof(IWindowsManager)), ("timer", typeof(ITimer)),
+            ("sound", typeof(ISoundManager)),
         };
 
         [Fact]
@@ -36,7 +37,7 @@ namespace Rewards.Tests
         }
 
         [Fact]
-        public void TheManifestDeclaresItsNineteenFieldsInOrderEachLinkNamingItsFieldsInterface()
+        public void TheManifestDeclaresItsNineteenPlatformFieldsThenTheSoundModuleInOrderEachLinkNamingItsFieldsInterface()
         {
             var fields = ReadManifestFields();
 

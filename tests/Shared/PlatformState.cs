@@ -29,6 +29,8 @@ namespace TestSupport
             if (Directory.Exists(TestDataFolder)) Directory.Delete(TestDataFolder, recursive: true);
             DataFolder.Override(TestDataFolder);
             Preferences.Use(PreferencesStore.InMemory());
+            Audio.Reset();
+            SystemServices.Reset();
         }
     }
 }
