@@ -99,7 +99,7 @@ namespace Rewards
             timer = App.Timer;
             if (timer == null) return Promise.Rejected(new InvalidOperationException("AdmobAdsManager needs the timer module"));
 
-            mainThread = new MainThreadQueue(timer);
+            mainThread = new MainThreadQueue(timer, "Ad callback");
             network = AdNetwork.Current;
             network.Initialize(() => OnMainThread(() => Log("Admob adapters fully initialized")));
             TryAddRewardedToCache();

@@ -2,8 +2,11 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
+using Backend;
+using Framework;
 using Game;
 using Host;
+using Online;
 using Platform;
 using Rewards;
 
@@ -19,7 +22,8 @@ namespace TestSupport
     {
         public const float Frame = 1f / 60f;
 
-        private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "headless-game-" + Guid.NewGuid().ToString("N"));
+        private readonly string dataFolder;
+        private readonly bool ownsDataFolder;
         private readonly GameSession session;
         private FullScreenAdSession? lastShown;
 
@@ -29,8 +33,12 @@ namespace TestSupport
         /// The ad network answers on the main thread and every interstitial is watched for 0.3 s; otherwise it
         /// keeps its defaults.
         /// </param>
-        public HeadlessGame(int currentLvl = 0, int seed = 7, bool scriptedAds = false)
+        /// <param name="existingDataFolder">A data folder an earlier run left, for a second start (the caller deletes it); else a fresh one.</param>
+        /// <param name="consented">The player accepted the privacy policy in an earlier run; otherwise the consent window comes first.</param>
+        public HeadlessGame(int currentLvl = 0, int seed = 7, bool scriptedAds = false, string? existingDataFolder = null, bool consented = true)
         {
+            ownsDataFolder = existingDataFolder == null;
+            dataFolder = existingDataFolder ?? Path.Combine(Path.GetTempPath(), "headless-game-" + Guid.NewGuid().ToString("N"));
             PlatformState.Reset();
             Directory.CreateDirectory(dataFolder);
             DataFolder.Override(dataFolder);
@@ -38,6 +46,7 @@ namespace TestSupport
             var preferences = PreferencesStore.Open(DataFolder.Combine(PreferencesStore.DefaultFileName));
             preferences.SetInt("Coins", 0);
             preferences.SetInt("CurrentLvl", currentLvl);
+            if (consented) preferences.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
             Preferences.Use(preferences);
             Log = new LogCapture();
             World = new World();
@@ -147,6 +156,21 @@ namespace TestSupport
                 "The menu with a rewarded advertisement ready never came: platform started " + Valtrum.Initialized + ", menu shown "
                 + IsShown(Canvas.menu) + ", rewarded ready " + Valtrum.IsRewardedReady() + "; errors: "
                 + string.Join(" | ", Log.Messages(LogLevel.Error)) + string.Join(" | ", Log.Messages(LogLevel.Exception)));
+        }
+
+        /// <summary>Answers the consent window as a player does: ticks the agreement, then accepts.</summary>
+        public void AcceptConsent()
+        {
+            PrivacyPolicyWindow? window = null;
+            bool Up()
+            {
+                var windows = App.Core?.WindowsManager;
+                window = windows?.GetTopWindow() as PrivacyPolicyWindow;
+                return window != null && !windows!.IsShowingAnimation();
+            }
+            if (!StepUntil(Up, 10f)) throw new InvalidOperationException("The consent window never came.");
+            Tap(Require(window!.Transform.Find("AgreeToggle")?.GameObject, "agreement toggle"));
+            Tap(Require(window.Transform.Find("AcceptButton")?.GameObject, "accept button"));
         }
 
         /// <summary>The start button's screen: waits until drawing is allowed.</summary>
@@ -275,7 +299,9 @@ namespace TestSupport
         {
             Log.Dispose();
             World.Dispose();
+            EmbeddedBackend.Stop();
             PlatformState.Reset();
+            if (!ownsDataFolder) return;
             try
             {
                 Directory.Delete(dataFolder, true);
