@@ -55,6 +55,8 @@ namespace Bench
             var preferences = PreferencesStore.InMemory();
             preferences.SetInt("Coins", 0);
             preferences.SetInt("CurrentLvl", currentLvl);
+            // The player accepted the privacy policy in an earlier run: no consent window before the level.
+            preferences.SetInt(Online.PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
             Preferences.Use(preferences);
             if (!HostOptions.TryParse(new[] { "--headless" }, out var options, out var problem)) throw new InvalidOperationException(problem);
             var session = new GameSession(new World(), options, null);
@@ -92,7 +94,9 @@ namespace Bench
             var half = (World.FindWithTag("Respawn")!.Transform.Position.X + finish.Transform.Position.X) / 2f;
             while (!Finished)
             {
-                if (frames > limit) throw new InvalidOperationException("The race did not finish in " + MaxRaceSeconds + " s.");
+                if (frames > limit)
+                    throw new InvalidOperationException("The race did not finish in " + MaxRaceSeconds + " s: the crawler at " + crawler.Position
+                        + ", the bot at " + World.FindFirst<BotLogic>()!.Transform.Position + ".");
                 if (!redrawn && crawler.Position.X > half)
                 {
                     redrawn = true;
