@@ -5,14 +5,15 @@ namespace Bench
     /// <summary>
     /// One whole real race of a shipped level per operation (<see cref="RaceRun"/>): from the gameplay screen through
     /// the drawn loop, the countdown, both racers walking over the coins, keys and boost pads, a redraw halfway and
-    /// the finish with its confetti, to the result screen. Each iteration boots a fresh game at the level's menu
-    /// (not measured). The time and bytes are per race; the race's frame count is printed by the setup, and
-    /// <c>-- race-frames N</c> gives the per-frame figures of one race.
+    /// the finish with its confetti, to the result screen. The game is booted once and its first race played in
+    /// the setup; each iteration then loads the level again, as "try again" does (not measured), and races it, so
+    /// the figures are those of a player's next race. Time and bytes are per race: divide by the frame count
+    /// (<c>-- race-frames N</c> prints it, with the per-frame figures of a fresh process's first race).
     /// </summary>
     [MemoryDiagnoser]
     public class RaceBenchmarks
     {
-        private RaceRun? race;
+        private RaceRun race = null!;
 
         /// <summary>
         /// CurrentLvl of the first level (Level01: 34 boxes, finish at x = 234, the fewest colliders of the ordinary
@@ -21,17 +22,20 @@ namespace Bench
         [Params(0, 15)]
         public int CurrentLvl { get; set; }
 
+        [GlobalSetup]
+        public void PlayFirstRace()
+        {
+            race = RaceRun.Open(CurrentLvl);
+            race.Race();
+        }
+
         [IterationSetup]
-        public void OpenLevel() => race = RaceRun.Open(CurrentLvl);
+        public void LoadLevelAgain() => race.Replay();
 
         [Benchmark]
-        public int WholeRace() => race!.Race();
+        public int WholeRace() => race.Race();
 
-        [IterationCleanup]
-        public void CloseLevel()
-        {
-            race?.Dispose();
-            race = null;
-        }
+        [GlobalCleanup]
+        public void Close() => race.Dispose();
     }
 }

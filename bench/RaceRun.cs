@@ -22,8 +22,11 @@ namespace Bench
         private const int FramesAfterFinish = 120;
         private const float MaxRaceSeconds = 90f;
 
+        // Frames from a level's load to its settled menu, the camera on the crawler.
+        private const int SettleFrames = 72;
+
         private readonly GameSession session;
-        private readonly FinishTrigger finish;
+        private FinishTrigger finish;
         private readonly Vector2[] stroke;
         private readonly RigidBody crawler;
         private bool redrawn;
@@ -42,6 +45,9 @@ namespace Bench
         public float RedrawX { get; private set; }
 
         public bool Finished => !finish.OnceFinished;
+
+        /// <summary>Index, among the frames <see cref="Open"/> stepped, of the frame the level loaded in.</summary>
+        public int LevelFrame { get; private set; }
 
         /// <summary>Boots the game at <paramref name="currentLvl"/> and steps until the level is loaded and its menu settled.</summary>
         /// <param name="onFrame">Called after each frame with the frame's index (the level's first frame included).</param>
@@ -67,13 +73,15 @@ namespace Bench
             {
                 if (frame > 600) throw new InvalidOperationException("Level " + (currentLvl + 1) + " never loaded.");
                 session.Step(Frame);
-                onFrame?.Invoke(frame++);
+                onFrame?.Invoke(frame);
+                frame++;
             }
-            var run = new RaceRun(session, trigger);
-            for (var i = 0; i < 72; i++)
+            var run = new RaceRun(session, trigger) { LevelFrame = frame - 1 };
+            for (var i = 0; i < SettleFrames; i++)
             {
                 session.Step(Frame);
-                onFrame?.Invoke(frame++);
+                onFrame?.Invoke(frame);
+                frame++;
             }
             return run;
         }
@@ -110,6 +118,23 @@ namespace Bench
             return frames;
         }
 
+        /// <summary>Loads the level again, as "try again" does, and steps until its menu has settled.</summary>
+        public void Replay()
+        {
+            var old = finish;
+            World.FindFirst<LvlLoader>()!.RestartLvl();
+            var frames = 0;
+            FinishTrigger? next;
+            while ((next = World.FindFirst<FinishTrigger>()) == null || next == old)
+            {
+                if (++frames > 600) throw new InvalidOperationException("The level never loaded again.");
+                session.Step(Frame);
+            }
+            finish = next;
+            redrawn = false;
+            for (var i = 0; i < SettleFrames; i++) session.Step(Frame);
+        }
+
         public void Dispose() => World.Dispose();
 
         private void DrawStroke(ref int frames, Action<int>? onFrame)
@@ -126,7 +151,8 @@ namespace Bench
         private void StepFrame(ref int frames, Action<int>? onFrame)
         {
             session.Step(Frame);
-            onFrame?.Invoke(frames++);
+            onFrame?.Invoke(frames);
+            frames++;
         }
 
         // A near-full loop drawn clockwise from its top, 0.15 of the screen's height across.
