@@ -1,5 +1,5 @@
 using System;
-using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
@@ -19,8 +19,7 @@ namespace Platform
     public sealed class PersistentCall
     {
         // Methods chosen per receiver type, method name, mode and event argument type, shared by every clone.
-        private static readonly ConcurrentDictionary<(Type Receiver, string Method, PersistentCallMode Mode, Type? Argument), MethodInfo?> Methods =
-            new ConcurrentDictionary<(Type, string, PersistentCallMode, Type?), MethodInfo?>();
+        private static readonly Dictionary<MethodKey, MethodInfo?> Methods = new Dictionary<MethodKey, MethodInfo?>();
 
         public GameObject? target;
         public string component = string.Empty;
@@ -149,7 +148,12 @@ namespace Platform
 
         private Delegate? TryBind(object receiver, Type? argumentType)
         {
-            var chosen = Methods.GetOrAdd((receiver.GetType(), method, mode, argumentType), static key => Choose(key.Receiver, key.Method, key.Mode, key.Argument));
+            var key = new MethodKey(receiver.GetType(), method, mode, argumentType);
+            MethodInfo? chosen;
+            lock (Methods)
+            {
+                if (!Methods.TryGetValue(key, out chosen)) Methods[key] = chosen = Choose(key.Receiver, method, mode, argumentType);
+            }
             if (chosen == null) return null;
             var parameters = chosen.GetParameters();
             takesEventArgument = parameters.Length == 1 && mode is PersistentCallMode.Auto or PersistentCallMode.EventArgument;
@@ -209,5 +213,8 @@ namespace Platform
             PersistentCallMode.Void => false,
             _ => argumentType != null && parameter.IsAssignableFrom(argumentType),
         };
+
+        // A class, not a tuple: the lookup then runs on code every reference-keyed dictionary shares.
+        private sealed record MethodKey(Type Receiver, string Method, PersistentCallMode Mode, Type? Argument);
     }
 }
