@@ -16,6 +16,9 @@ LANE_WIDTH = 3.0
 SLAB = 2.0                 # thickness of a track slab
 FALL_DEPTH = 12.5          # the fall floor lies this far below the finish trigger's origin
 FINISH_RUNOUT = 24.0       # track beyond the finish line, ended by a wall
+FULL_DRIVE_BOOST = 60.0   # the pads' push from level 16 on, where the bot has its full drive
+STRETCH = 1.4             # flat stretches are this much longer than the level lists say
+BOT_RAMP_SLOPE = 0.25      # rise per run of the ramps that stand for ledges in the bot's lane
 
 
 # ---------------------------------------------------------------- helpers
@@ -79,6 +82,15 @@ def mesh(name, primitive, color, position=None, rotation=None, scale=None, child
         comp("Platform.MeshFilter", {"primitive": primitive}),
         comp("Platform.MeshRenderer", {"color": color}),
     ], children)
+
+
+def clear(folder):
+    """Removes what an earlier run wrote into a folder that only this script fills."""
+    full = os.path.join(ROOT, folder)
+    if os.path.isdir(full):
+        for name in os.listdir(full):
+            if name.endswith(".json"):
+                os.remove(os.path.join(full, name))
 
 
 def write(path, data):
@@ -152,16 +164,19 @@ def stroke_line_template():
 
 
 # Bot leg shapes, in the x-y plane relative to their first point (the hub), as a drawn stroke would be after
-# simplification. Good shapes walk; poor ones stall at ledges until the stuck check re-rolls them.
+# simplification. At half drive a long leg cannot lift the bot, so these are short legs that walk at about the same
+# pace (a mild spread); its lane has ramps for ledges and bridges over gaps.
+def _arc(radius, sweep, count=7):
+    return [(round(radius * (1 - math.cos(a)), 3), round(-radius * math.sin(a), 3))
+            for a in (sweep * i / (count - 1) for i in range(count))]
+
+
 BOT_LEGS = {
-    "HalfCircle": [(round(1.0 + 1.0 * math.cos(a), 3), round(1.0 * math.sin(a), 3))
-                   for a in (math.pi + math.pi * i / 6 for i in range(7))],
-    "Loop": [(round(0.55 * math.cos(a), 3), round(-0.55 * (1 + math.sin(a)), 3))
-             for a in (-math.pi / 2 + 1.9 * math.pi * i / 9 for i in range(10))],
-    "Hook": [(round(0.87 * (1 - math.cos(a)), 3), round(-1.13 * math.sin(a), 3))
-             for a in (0.75 * math.pi * i / 4 for i in range(5))],
     "Spoke": [(0.0, 0.0), (0.0, -0.73)],
     "Stub": [(0.0, 0.0), (0.28, -0.24)],
+    "SmallArc": _arc(0.45, math.pi * 0.75),
+    "BentSpoke": [(0.0, 0.0), (0.1, -0.45), (0.3, -0.75)],
+    "ShortHook": _arc(0.55, math.pi * 0.5),
 }
 
 
@@ -197,9 +212,9 @@ def boost_pad_template():
     return {"root": obj("BoostPad", components=[
         comp("Platform.MeshFilter", {"primitive": "Box"}),
         comp("Platform.MeshRenderer", {"color": rgba(0.2, 0.85, 1.0)}),
-        comp("Platform.BoxCollider", {"isTrigger": True, "size": vec(1, 8, 1), "center": vec(0, 3.5, 0)}),
+        comp("Platform.BoxCollider", {"isTrigger": True, "size": vec(1, 30, 1), "center": vec(0, 14, 0)}),
         comp("Platform.TrailRenderer", {"emitting": False, "material": asset("Materials/BoostTrail")}),
-        comp("Game.Boost", {"boostTime": 1.2, "boostPower": 36}),
+        comp("Game.Boost", {"boostTime": 1.5, "boostPower": 50}),
     ], scale=(2.0, 0.12, 2.2))}
 
 
@@ -222,6 +237,7 @@ def spring_board_template():
 
 
 def write_templates():
+    clear("Templates/BotLegs")
     for name, body, accent in SKINS:
         write("Templates/Skins/" + name + ".json", skin_template(name, body, accent))
     for name, shoe, sole in BOOTS:
@@ -244,11 +260,14 @@ def write_templates():
 # Racer physics (Jitter2): mass 1 at the hub, planar, light linear damping, no angular damping, a spin cap.
 RACER_BODY = {"mass": 1, "isKinematic": True, "planar": True, "linearDamping": 0.02, "angularDamping": 0,
               "maxAngularSpeed": 7, "friction": 0.8}
+# The bot's short legs may spin faster and meet less damping than the crawler's: at half drive that puts it at
+# about 1.6 times a good stroke's time, at full drive close behind one.
+BOT_BODY = dict(RACER_BODY, friction=1.0, linearDamping=0.013, maxAngularSpeed=10)
 CRAWLER_DRIVE = {"force": vec(20, 0, 0), "torque": vec(0, 0, -0.6)}
 BOT_DRIVE = {"force": vec(10, 0, 0), "torque": vec(0, 0, -0.3)}
 
 
-def racer(ids, name, tag, skin, skin_tag, boots, boot_tag, leg_color, drive, extra_components=()):
+def racer(ids, name, tag, skin, skin_tag, boots, boot_tag, leg_color, body, drive, extra_components=()):
     root = ids()
     converter, transferer, model, cube_r, cube_l, src = ids(), ids(), ids(), ids(), ids(), ids()
     legs = [ids(), ids()]
@@ -266,7 +285,7 @@ def racer(ids, name, tag, skin, skin_tag, boots, boot_tag, leg_color, drive, ext
     boot = lambda: {"template": "Templates/Boots/" + boots,
                     "components": [comp("Game.Boot", {"repeaterTag": boot_tag})]}
     components = [
-        comp("Platform.RigidBody", dict(RACER_BODY)),
+        comp("Platform.RigidBody", dict(body)),
         comp("Platform.ConstantForce", dict(drive)),
         comp("Game.LineToSpline", {"sc": ref(src), "transferer": ref(transferer)}, cid=converter),
         comp("Game.TransferSplinePoints", {"from": ref(src), "to": [ref(legs[0]), ref(legs[1])],
@@ -287,10 +306,10 @@ def racer(ids, name, tag, skin, skin_tag, boots, boot_tag, leg_color, drive, ext
 def game_scene(level_paths):
     ids = Ids()
     crawler, c = racer(ids, "Crawler", "Dizidav", "SkinRedBlob", "DizidavPart", "BootsSneaker", "Dizidav",
-                       rgba(0.2, 0.2, 0.26), CRAWLER_DRIVE)
+                       rgba(0.2, 0.2, 0.26), RACER_BODY, CRAWLER_DRIVE)
     bot_id = ids()
     bot, b = racer(ids, "Bot", "Bot", "SkinBlueBot", "BotPart", "BootsRubber", "Bot", rgba(0.45, 0.25, 0.25),
-                   BOT_DRIVE, [comp("Game.BotLogic", cid=bot_id)])
+                   BOT_BODY, BOT_DRIVE, [comp("Game.BotLogic", cid=bot_id)])
     nick = ids()
     bot["components"][-1]["fields"] = {
         "cube_r": ref(b["cube_r"]), "cube_l": ref(b["cube_l"]), "botModel": ref(b["model"]),
@@ -361,55 +380,79 @@ TRACK_COLORS = [rgba(0.93, 0.72, 0.46), rgba(0.55, 0.78, 0.95), rgba(0.98, 0.62,
 
 
 class Level:
-    """Lays track pieces from x = 0 in both lanes; the crawler-only extras (pads, coins) go in lane 0."""
+    """Lays track pieces from x = 0 in both lanes. The crawler's lane (z = 0) has the ledges, gaps and pickups; the
+    bot's lane (z = 10) follows the same heights, with a ramp for every ledge up and a bridge over every gap, so the
+    bot at half drive always gets through and the race is decided by how well the player's legs walk."""
 
-    def __init__(self, number, base=0.0):
+    def __init__(self, number, bonus=False):
         self.number = number
+        self.bh = 0.0           # the bot lane's height at x
+        self.bonus = bonus
         self.x = 0.0
-        self.h = base
+        self.h = 0.0            # the crawler lane's height at x
         self.objects = []
         self.color = TRACK_COLORS[(number - 1) % len(TRACK_COLORS)]
         self.side = rgba(self.color["r"] * 0.8, self.color["g"] * 0.8, self.color["b"] * 0.8)
-        self.lowest = base
+        self.bridge = rgba(0.62, 0.5, 0.38)
+        self.lowest = 0.0
         self.pieces = 0
+        self.coin_count = 0
+        self.key_count = 0
 
-    def _slab(self, x0, x1, top, lanes=(0.0, BOT_LANE), rotation=None, center=None, length=None):
-        for z in lanes:
-            self.pieces += 1
-            cx = (x0 + x1) / 2 if center is None else center[0]
-            cy = top - SLAB / 2 if center is None else center[1]
-            sx = (x1 - x0) if length is None else length
-            self.objects.append(obj("Track" + str(self.pieces), (cx, cy, z), rotation, (sx, SLAB, LANE_WIDTH), [
-                comp("Platform.MeshFilter", {"primitive": "Box"}),
-                comp("Platform.MeshRenderer", {"color": self.color if z == 0 else self.side}),
-                comp("Platform.BoxCollider"),
-            ]))
+    # -- slabs
+
+    def _box(self, lane, cx, cy, sx, color, rotation=None):
+        self.pieces += 1
+        self.objects.append(obj("Track" + str(self.pieces), (cx, cy, lane), rotation, (sx, SLAB, LANE_WIDTH), [
+            comp("Platform.MeshFilter", {"primitive": "Box"}),
+            comp("Platform.MeshRenderer", {"color": color}),
+            comp("Platform.BoxCollider"),
+        ]))
+
+    def _flat(self, lane, x0, x1, top, color):
+        if x1 - x0 > 1e-6:
+            self._box(lane, (x0 + x1) / 2, top - SLAB / 2, x1 - x0, color)
+
+    def _ramp(self, lane, x0, length, h0, dh, color):
+        angle = math.atan2(dh, length)
+        mid_x, mid_y = x0 + length / 2, h0 + dh / 2
+        # the slab's top face runs through the ramp's line
+        cx, cy = mid_x + math.sin(angle) * SLAB / 2, mid_y - math.cos(angle) * SLAB / 2
+        self._box(lane, cx, cy, math.hypot(length, dh) + 0.3, color, (0, 0, math.degrees(angle)))
+
+    def _low(self):
+        self.lowest = min(self.lowest, self.h, self.bh)
+
+    # -- pieces
+
+    def _bot_run(self, x0, x1, dh=0.0, color=None):
+        """The bot's lane from x0 to x1, rising dh."""
+        self._ramp(BOT_LANE, x0, x1 - x0, self.bh, dh, color or self.side)
+        self.bh += dh
+        self._low()
 
     def flat(self, length):
-        self._slab(self.x, self.x + length, self.h)
+        length *= STRETCH
+        self._flat(0.0, self.x, self.x + length, self.h, self.color)
+        self._bot_run(self.x, self.x + length)
         self.x += length
         return self
 
     def step(self, dh, length=6.0):
-        """A ledge up (dh > 0) or down, then flat track."""
+        """A ledge up (dh > 0) or a drop, then flat track; the bot's lane climbs the ledge on a ramp."""
+        length *= STRETCH
         self.h += dh
-        self.lowest = min(self.lowest, self.h)
-        return self.flat(length)
-
-    def ramp(self, length, dh):
-        angle = math.atan2(dh, length)
-        slope = math.hypot(length, dh)
-        mid_x, mid_y = self.x + length / 2, self.h + dh / 2
-        # the slab's top face runs through the ramp's line
-        cx, cy = mid_x + math.sin(angle) * SLAB / 2, mid_y - math.cos(angle) * SLAB / 2
-        self._slab(0, 0, 0, rotation=(0, 0, math.degrees(angle)), center=(cx, cy), length=slope + 0.3)
-        self.x += length
-        self.h += dh
-        self.lowest = min(self.lowest, self.h)
-        return self
-
-    def gap(self, length):
-        self.x += length
+        if dh > 0:
+            run = dh / BOT_RAMP_SLOPE
+            assert run < length, "a ledge needs flat track after it for the bot's ramp"
+            self._bot_run(self.x, self.x + run, dh)
+            self._flat(0.0, self.x, self.x + length, self.h, self.color)
+            self._bot_run(self.x + run, self.x + length)
+            self.x += length
+        else:
+            self.bh += dh
+            self._low()
+            self.flat(length / STRETCH)
         return self
 
     def stairs(self, count, dh, run):
@@ -417,18 +460,39 @@ class Level:
             self.step(dh, run)
         return self
 
+    def ramp(self, length, dh):
+        self._ramp(0.0, self.x, length, self.h, dh, self.color)
+        self._bot_run(self.x, self.x + length, dh)
+        self.x += length
+        self.h += dh
+        self._low()
+        return self
+
+    def gap(self, length):
+        """A gap in the crawler's lane, bridged in the bot's."""
+        self._bot_run(self.x, self.x + length, color=self.bridge)
+        self.x += length
+        return self
+
+    # -- pickups (crawler lane)
+
     def coins(self, count, spacing=1.6, height=0.7, start=1.0):
         for i in range(count):
-            self.objects.append({"template": "Templates/Pickups/Coin", "name": "Coin" + str(len(self.objects)),
+            self.coin_count += 1
+            self.objects.append({"template": "Templates/Pickups/Coin", "name": "Coin" + str(self.coin_count),
                                  "position": [self.x - start - i * spacing, self.h + height, 0]})
         return self
 
     def key(self, back=3.0, height=0.9):
+        self.key_count += 1
         self.objects.append({"template": "Templates/Pickups/Key", "position": [self.x - back, self.h + height, 0]})
         return self
 
     def boost(self, back=4.0):
-        self.objects.append({"template": "Templates/Pickups/BoostPad", "position": [self.x - back, self.h + 0.06, 0]})
+        pad = {"template": "Templates/Pickups/BoostPad", "position": [self.x - back, self.h + 0.06, 0]}
+        if self.number >= 16:
+            pad["overrides"] = [{"component": "Game.Boost", "fields": {"boostPower": FULL_DRIVE_BOOST}}]
+        self.objects.append(pad)
         return self
 
     def spring(self, back=3.0):
@@ -436,17 +500,20 @@ class Level:
         return self
 
     def build(self, start_x=3.0):
-        # every level ends with a rolling stretch of ramps before the finish line
-        self.flat(14).ramp(10, 1.2).flat(12).ramp(10, -1.2).flat(6)
         finish_x = self.x + 2.0
         self.flat(FINISH_RUNOUT + 2.0)
-        self._slab(self.x, self.x + 1.0, self.h + 4.0)   # the wall that ends the run-out
-        finish_origin = (finish_x, self.h + 1.0, BOT_LANE / 2)
+        for lane, top in ((0.0, self.h), (BOT_LANE, self.bh)):
+            self._flat(lane, self.x, self.x + 1.0, top + 4.0, self.color)   # the wall that ends the run-out
+        # the finish line spans both lanes' heights; its origin midway keeps both within 11 units
+        assert abs(self.h - self.bh) < 8.0, "the lanes end too far apart in height for one finish line"
+        finish_origin = (finish_x, (self.h + self.bh) / 2 + 1.0, BOT_LANE / 2)
+        line_height = abs(self.h - self.bh) + 6.0
         floor_top = min(finish_origin[1] - FALL_DEPTH, self.lowest - SLAB - 2.0)
         fall_center_x = self.x / 2 - finish_x
         finish = obj("Finish", finish_origin, tag="Finish", components=[
             # the finish line across both lanes, within 11 units of the origin
-            comp("Platform.BoxCollider", {"isTrigger": True, "center": vec(0, 1.5, 0), "size": vec(1, 6, 14)}),
+            comp("Platform.BoxCollider", {"isTrigger": True, "center": vec(0, 1.5, 0),
+                                          "size": vec(1, line_height, 14)}),
             # the void below the track, farther than 11 units from the origin: a fall
             comp("Platform.BoxCollider", {"isTrigger": True, "center": vec(fall_center_x, floor_top - 1 - finish_origin[1], 0),
                                           "size": vec(self.x + 80, 2, 14)}),
@@ -469,69 +536,133 @@ class Level:
         return {"objects": [respawn, finish, sign, ground] + self.objects}
 
 
+# What a level pays. A coin picked up is worth 3 coins (the pick-up's own value), a chest 50; three keys open the
+# chest room. The plan: a player who wins every level and takes the x5 offer on every second one can buy the first
+# basic skin (1000) by about level 6, one who never watches an advertisement by about level 12, and the chest room
+# opens about every 4 to 6 levels. check_economy() holds the built levels to it.
+ECONOMY = {
+    "coin_value": 3, "chest_coins": 50, "keys_per_room": 3, "first_skin_cost": 1000,
+    "skin_with_ads_by": (5, 7), "skin_without_ads_by": (11, 13), "room_every": (4, 6),
+}
+
+
 def levels():
-    """The levels in play order. Ledges up to 0.6 stop nothing but a straight spoke; from 0.8 on a leg too short
-    to reach over them stalls; gaps, ramps and longer flights of 1.0 ledges come later."""
+    """The levels in play order; every fifth (displayed 5, 10, 15, 20) is a bonus level, a coin run without the
+    bot. Ledges of 0.7 stop a leg too short to lift the body over them (a spoke, a tiny stroke); good legs climb
+    them. Difficulty rises with more ledges closer together, gaps and drops between them, then 0.75 ledges."""
     L = []
-
-    L.append(Level(1).flat(26).coins(4).step(0.5, 22).coins(4).flat(18).boost().flat(20).step(0.5, 20).coins(4)
-             .ramp(12, 1.5).flat(22).step(-1.0, 18).coins(4).flat(22))
-
-    L.append(Level(2).flat(24).coins(3).stairs(3, 0.5, 9).flat(14).coins(4).step(-1.5, 20).boost().flat(16)
-             .step(0.8, 20).coins(4).flat(18).ramp(10, -1.5).flat(20).step(0.6, 22))
-
-    L.append(Level(3).flat(22).ramp(14, 2.0).flat(14).coins(3).step(-1.0, 14).stairs(3, 0.6, 9).key().flat(16)
-             .boost().flat(16).step(0.8, 20).coins(4).flat(14).gap(2.0).flat(22))
-
-    L.append(Level(4).flat(22).stairs(3, 0.7, 9).coins(3).flat(12).ramp(12, -2.1).flat(18).boost().flat(14)
-             .step(0.9, 16).coins(4).flat(14).gap(2.0).flat(14).step(-0.9, 12).step(0.9, 22))
-
-    # displayed level 5: a bonus level, no opponent, plenty of coins
-    L.append(Level(5).flat(20).coins(6).step(0.6, 18).coins(6).flat(16).boost().flat(14).coins(6).step(0.8, 18)
-             .coins(6).flat(18).key().ramp(12, -1.4).flat(16).coins(6).flat(20))
-
-    L.append(Level(6).flat(20).stairs(3, 0.8, 9).coins(3).flat(12).gap(2.5).flat(16).boost().flat(14)
-             .ramp(14, 2.5).flat(12).coins(4).step(1.0, 18).step(-1.8, 16).step(0.8, 22))
-
-    L.append(Level(7).flat(20).spring().flat(12).step(1.0, 16).coins(4).stairs(3, 0.8, 8).flat(10).gap(2.5)
-             .flat(16).key().boost().flat(16).ramp(12, -2.4).flat(14).step(1.0, 14).step(0.8, 22))
-
-    L.append(Level(8).flat(18).ramp(14, 3.0).flat(10).stairs(2, 1.0, 9).coins(3).flat(10).gap(3.0).flat(14)
-             .spring().flat(10).step(1.0, 16).boost().flat(16).step(-2.5, 14).stairs(2, 0.9, 9).flat(18))
-
-    L.append(Level(9).flat(18).stairs(4, 0.9, 8).coins(4).flat(10).gap(3.0).flat(14).boost().flat(14)
-             .ramp(12, -2.4).flat(10).stairs(2, 1.0, 9).key().flat(12).step(-1.6, 12).step(1.0, 20))
-
-    # displayed level 10: bonus
-    L.append(Level(10).flat(18).coins(6).stairs(3, 0.8, 9).coins(6).flat(14).boost().flat(14).coins(6)
-             .ramp(12, 2.0).flat(14).coins(6).key().step(-2.0, 16).coins(6).step(0.9, 20))
-
-    L.append(Level(11).flat(18).step(1.0, 14).spring().flat(10).stairs(3, 1.0, 8).coins(3).gap(3.0).flat(14)
-             .boost().flat(14).ramp(14, 3.0).flat(10).step(-3.0, 12).stairs(2, 1.0, 9).gap(2.5).flat(18))
-
-    L.append(Level(12).flat(18).stairs(4, 1.0, 7).coins(3).flat(10).gap(3.0).flat(14).ramp(12, -2.4).flat(12)
-             .boost().flat(14).stairs(3, 1.0, 8).key().flat(10).gap(3.0).flat(14).step(-1.5, 20))
-
-    L.append(Level(13).flat(18).ramp(12, 3.0).flat(10).step(1.0, 12).spring().flat(12).gap(3.0).flat(12)
-             .stairs(4, 1.0, 7).coins(4).flat(10).boost().flat(16).step(-3.5, 12).step(1.0, 14).step(1.0, 20))
-
-    L.append(Level(14).flat(18).stairs(5, 1.0, 7).gap(3.0).flat(12).coins(3).ramp(12, 3.0).flat(10).step(1.0, 12)
-             .boost().flat(14).gap(3.5).flat(12).stairs(3, 1.0, 8).key().step(-4.0, 14).step(1.0, 20))
-
-    # displayed level 15: bonus
-    L.append(Level(15).flat(18).coins(6).stairs(4, 0.8, 8).coins(6).flat(12).spring().flat(12).boost().flat(12)
-             .coins(6).ramp(12, 2.4).flat(12).coins(6).key().step(-2.6, 14).coins(6).flat(20))
-
-    L.append(Level(16).flat(18).stairs(5, 1.0, 7).coins(3).gap(3.5).flat(12).ramp(12, 3.0).flat(10).step(1.0, 12)
-             .boost().flat(14).gap(3.5).flat(12).stairs(4, 1.0, 7).key().step(-4.0, 14).stairs(2, 1.0, 9).flat(18))
-
+    # 1: a first taste: single ledges far apart, a ramp, a boost.
+    L.append(Level(1).flat(24).coins(4).stairs(2, 0.7, 9).coins(3).flat(16).boost().flat(14).stairs(2, 0.7, 9)
+             .ramp(14, 1.5).coins(3).flat(18).step(-1.2, 16).key().stairs(2, 0.7, 9).coins(4).flat(18))
+    # 2: the first stairs and a drop.
+    L.append(Level(2).flat(22).coins(3).stairs(3, 0.7, 11).coins(4).flat(14).step(-2.1, 16).boost().flat(16).coins(3)
+             .stairs(2, 0.7, 9).coins(3).ramp(12, -1.0).flat(14).stairs(2, 0.7, 9).coins(4).flat(16))
+    # 3: rolling hills, a gap taken at speed, a spring board over a wide gap.
+    L.append(Level(3).flat(20).coins(3).ramp(12, 2.0).flat(10).ramp(12, -2.0).flat(14).gap(2.0).flat(14)
+             .stairs(2, 0.7, 9).coins(3).flat(10).spring().gap(6.0).flat(16).coins(4).key().stairs(2, 0.7, 9)
+             .stairs(2, 0.7, 11).boost().flat(18).coins(3).flat(10))
+    # 4: longer stairs, a drop into a valley and out of it again.
+    L.append(Level(4).flat(20).stairs(4, 0.7, 10).coins(4).flat(10).step(-2.8, 14).boost().flat(14).coins(6)
+             .gap(2.5).flat(14).stairs(2, 0.7, 10).key().ramp(14, 2.2).flat(12).coins(4).step(-1.0, 12)
+             .stairs(2, 0.7, 9))
+    # 5: bonus
+    L.append(Level(5, bonus=True).flat(16).coins(8).ramp(12, 1.5).coins(6).flat(14).boost().flat(12).coins(7)
+             .ramp(12, -1.5).coins(6).flat(16).spring().gap(6.0).flat(14).coins(8).key().flat(14))
+    L.append(Level(6).flat(20).coins(3).stairs(2, 0.7, 9).stairs(2, 0.7, 9).gap(2.5).flat(14).coins(3).ramp(14, 2.5)
+             .flat(10).stairs(2, 0.7, 9).coins(3).step(-3.2, 14).boost().flat(14).coins(3).stairs(3, 0.7, 10).coins(4)
+             .flat(10).spring().gap(6.5).flat(18))
+    L.append(Level(7).flat(18).spring().gap(5.5).flat(14).coins(4).stairs(3, 0.7, 10).key().flat(10).gap(3.0)
+             .flat(14).boost().flat(14).ramp(12, -2.1).coins(3).flat(12).stairs(2, 0.7, 9).stairs(2, 0.7, 9)
+             .ramp(16, 2.4).coins(4).flat(18))
+    L.append(Level(8).flat(18).ramp(14, 3.0).coins(3).flat(10).stairs(3, 0.7, 9).coins(3).flat(10).gap(3.0)
+             .flat(12).step(-3.0, 14).spring().gap(6.0).flat(14).boost().flat(14).coins(4).stairs(3, 0.7, 9)
+             .key().flat(18))
+    L.append(Level(9).flat(18).stairs(4, 0.7, 9).coins(4).flat(10).gap(3.0).flat(14).boost().flat(14)
+             .ramp(12, -2.8).coins(3).flat(10).stairs(3, 0.7, 9).flat(10).spring().gap(6.5).flat(12).coins(4)
+             .step(-1.5, 12).stairs(2, 0.7, 10).flat(16))
+    # 10: bonus
+    L.append(Level(10, bonus=True).flat(16).coins(8).stairs(2, 0.5, 10).coins(5).flat(12).boost().flat(12)
+             .coins(8).ramp(12, -1.0).spring().gap(6.0).flat(14).coins(8).key().ramp(12, 1.5).flat(14).coins(8)
+             .flat(12))
+    L.append(Level(11).flat(18).stairs(2, 0.7, 9).spring().gap(6.0).flat(12).stairs(3, 0.7, 9).coins(3).gap(3.0)
+             .flat(14).boost().flat(14).ramp(14, 3.0).coins(3).flat(10).step(-3.7, 12).stairs(3, 0.7, 9)
+             .key().gap(2.5).flat(14).coins(4).stairs(2, 0.7, 10).flat(14))
+    L.append(Level(12).flat(18).stairs(5, 0.7, 8).coins(3).flat(10).gap(3.0).flat(14).ramp(12, -2.8).flat(12)
+             .boost().flat(14).coins(4).stairs(3, 0.7, 9).flat(10).gap(3.0).flat(14).coins(4).step(-1.5, 12)
+             .ramp(16, 2.0).flat(14).key().stairs(2, 0.7, 9))
+    L.append(Level(13).flat(18).ramp(12, 3.0).flat(10).stairs(2, 0.7, 9).spring().gap(6.0).flat(12).coins(4)
+             .stairs(3, 0.7, 9).coins(3).flat(10).boost().flat(16).step(-4.0, 12).stairs(2, 0.7, 10).gap(3.0)
+             .flat(12).coins(4).stairs(3, 0.7, 9).flat(16))
+    L.append(Level(14).flat(18).stairs(4, 0.7, 8).flat(8).gap(3.0).flat(12).coins(3).ramp(12, 3.0).flat(10)
+             .stairs(2, 0.7, 9).boost().flat(14).gap(3.5).flat(12).coins(4).stairs(3, 0.7, 9).key().step(-4.5, 14)
+             .spring().gap(6.5).flat(12).coins(4).stairs(2, 0.7, 10).flat(14))
+    # 15: bonus
+    L.append(Level(15, bonus=True).flat(16).coins(8).stairs(3, 0.5, 9).coins(6).flat(12).spring().gap(6.0)
+             .flat(12).boost().flat(12).coins(8).ramp(12, 2.0).flat(12).coins(8).key().step(-2.5, 14).coins(8)
+             .flat(16))
+    # 16 on: the bot has its full drive and a good pace; boost pads and spring boards in the crawler's lane are
+    # where good legs gain on it.
+    L.append(Level(16).flat(26).stairs(3, 0.7, 9).boost(3.0).flat(24).gap(3.0).flat(18).coins(3).boost()
+             .flat(24).spring().gap(6.0).flat(18).coins(4).ramp(14, 2.0).flat(10).boost().flat(24).ramp(12, -2.5)
+             .coins(4).flat(18).stairs(2, 0.7, 9).boost(3.0).key().flat(24).spring().gap(6.0).flat(14).boost()
+             .flat(20).coins(4).flat(10))
+    L.append(Level(17).flat(18).spring().gap(6.0).flat(18).stairs(3, 0.7, 9).boost(3.0).flat(24).gap(3.0)
+             .flat(18).coins(3).boost().flat(24).ramp(14, -2.5).coins(4).flat(18).boost().flat(24).spring()
+             .gap(6.5).flat(18).coins(4).stairs(2, 0.7, 9).boost(3.0).key().flat(24).gap(3.0).flat(12).boost()
+             .flat(22))
+    L.append(Level(18).flat(22).ramp(14, 2.0).flat(16).stairs(3, 0.7, 9).boost(3.0).flat(24).spring()
+             .gap(6.0).flat(18).coins(4).boost().flat(24).gap(3.0).flat(12).step(-3.6, 12).boost().flat(24)
+             .coins(4).stairs(2, 0.7, 9).boost(3.0).flat(24).spring().gap(6.0).flat(14).coins(4).flat(10))
+    L.append(Level(19).flat(26).stairs(3, 0.7, 9).boost(3.0).flat(24).spring().gap(6.5).flat(18).coins(4)
+             .boost().flat(24).ramp(14, -2.0).coins(4).flat(18).boost().flat(24).gap(3.0).flat(16).key()
+             .stairs(2, 0.7, 9).boost(3.0).flat(24).coins(4).spring().gap(6.0).flat(14).boost().flat(20)
+             .flat(10))
+    # 20: bonus
+    L.append(Level(20, bonus=True).flat(16).coins(8).ramp(12, 2.0).coins(6).flat(12).boost().flat(12).coins(8)
+             .spring().gap(6.0).flat(12).coins(8).ramp(12, -2.0).key().flat(12).boost().flat(12).coins(8)
+             .flat(14))
     return L
+
+
+def economy(levels_in_order, ads_every=None):
+    """Coins banked after each level by a player who wins every level, takes the x5 offer on every
+    `ads_every`-th level (never when None) and opens the chest room whenever three keys are saved (50 coins a
+    chest, each chest one key); with the levels at which the chest room opened."""
+    e = ECONOMY
+    coins, keys, banked, rooms = 0, 0, [], []
+    for n, level in enumerate(levels_in_order, 1):
+        factor = 5 if ads_every and n % ads_every == 0 else 1
+        coins += level.coin_count * e["coin_value"] * factor
+        keys += level.key_count
+        if keys >= e["keys_per_room"]:
+            coins += keys * e["chest_coins"]
+            keys = 0
+            rooms.append(n)
+        banked.append(coins)
+    return banked, rooms
+
+
+def check_economy(levels_in_order):
+    e = ECONOMY
+    first = lambda banked: next(n for n, c in enumerate(banked, 1) if c >= e["first_skin_cost"])
+    with_ads, rooms = economy(levels_in_order, ads_every=2)
+    without_ads, _ = economy(levels_in_order)
+    lo, hi = e["skin_with_ads_by"]
+    assert lo <= first(with_ads) <= hi, "first skin with ads at level %d" % first(with_ads)
+    lo, hi = e["skin_without_ads_by"]
+    assert lo <= first(without_ads) <= hi, "first skin without ads at level %d" % first(without_ads)
+    lo, hi = e["room_every"]
+    gaps = [b - a for a, b in zip([0] + rooms, rooms)]
+    assert gaps and all(lo <= g <= hi for g in gaps), "chest rooms after levels %s" % rooms
 
 
 def main():
     write_templates()
+    clear("Levels")
     paths = []
-    for level in levels():
+    shipped = levels()
+    check_economy(shipped)
+    for level in shipped:
         path = "Levels/Level{:02d}".format(level.number)
         write(path + ".json", level.build())
         paths.append(path)

@@ -19,7 +19,8 @@ namespace EndToEnd.Tests
 
         private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "race-e2e-" + Guid.NewGuid().ToString("N"));
 
-        public RaceHeadlessGame(int currentLvl, int seed = 7)
+        /// <param name="firstRun">the store a first start writes (speed level 0, no coins), moved on to <paramref name="currentLvl"/>.</param>
+        public RaceHeadlessGame(int currentLvl, int seed = 7, bool firstRun = false)
         {
             Directory.CreateDirectory(dataFolder);
             DataFolder.Override(dataFolder);
@@ -30,6 +31,14 @@ namespace EndToEnd.Tests
             var preferences = PreferencesStore.InMemory();
             preferences.SetInt("Coins", 0);
             preferences.SetInt("CurrentLvl", currentLvl);
+            if (firstRun)
+            {
+                preferences.SetInt("Diamonds", 0);
+                preferences.SetInt("CurrentSkinId", 0);
+                preferences.SetInt("BasicSkinCost", 1000);
+                preferences.SetInt("Keys", 0);
+                preferences.SetInt("SpeedLvl", 0);
+            }
             Preferences.Use(preferences);
             Log = new LogCapture();
             World = new World();
@@ -97,6 +106,13 @@ namespace EndToEnd.Tests
             World.Step(Frame);
         }
 
+        /// <summary>Waits until the button can take a tap, then taps it through the pointer.</summary>
+        public void TapWhenReady(Button button)
+        {
+            if (!StepUntil(() => PointerTap.Tappable(button), 10f)) throw new InvalidOperationException(button.Name + " never became tappable.");
+            PointerTap.Tap(World, button, () => World.Step(Frame));
+        }
+
         /// <summary>Races until the finish line is reached or <paramref name="seconds"/> have passed; true when the crawler won.</summary>
         public bool RaceToTheFinish(float seconds)
         {
@@ -106,23 +122,46 @@ namespace EndToEnd.Tests
         }
 
         /// <summary>
-        /// Races as a player would: whenever the crawler has not got two units further in <paramref name="patience"/>
-        /// seconds, <paramref name="stroke"/> is drawn again, at most <paramref name="redraws"/> times; true when the crawler won.
+        /// Races on as a player would until a racer is over the finish line or <paramref name="seconds"/> have passed:
+        /// whenever the crawler has got less than <paramref name="headway"/> units further in <paramref name="patience"/>
+        /// seconds, <paramref name="stroke"/> is drawn again. Returns the number of redraws.
         /// </summary>
-        public bool RaceRedrawingWhenStuck(IReadOnlyList<Vector2> stroke, float seconds, float patience, int redraws)
+        public int RedrawWhenStuck(IReadOnlyList<Vector2> stroke, float seconds, float patience, float headway)
         {
             var finish = Finish;
             var end = World.FrameTime.Elapsed + seconds;
-            var lastX = Crawler.Transform.Position.X;
+            var redraws = 0;
             while (finish.OnceFinished && World.FrameTime.Elapsed < end)
             {
+                var lastX = Crawler.Transform.Position.X;
                 StepUntil(() => !finish.OnceFinished, patience);
-                var x = Crawler.Transform.Position.X;
-                if (finish.OnceFinished && x - lastX < 2f && redraws-- > 0) Draw(stroke);
-                lastX = Crawler.Transform.Position.X;
+                if (finish.OnceFinished && Crawler.Transform.Position.X - lastX < headway)
+                {
+                    Draw(stroke);
+                    redraws++;
+                }
             }
-            return Won(finish);
+            return redraws;
         }
+
+        /// <summary>
+        /// Races on until the crawler has made no headway for two seconds, and returns where it stopped; throws when
+        /// it never stops within <paramref name="seconds"/> or the race ends first.
+        /// </summary>
+        public float StuckX(FinishTrigger finish, float seconds)
+        {
+            var end = World.FrameTime.Elapsed + seconds;
+            while (finish.OnceFinished && World.FrameTime.Elapsed < end)
+            {
+                var x = Crawler.Transform.Position.X;
+                StepSeconds(2f);
+                if (Crawler.Transform.Position.X - x < 0.5f) return Crawler.Transform.Position.X;
+            }
+            throw new InvalidOperationException("The crawler never got stuck.");
+        }
+
+        /// <summary>True once the crawler has crossed the finish line first.</summary>
+        public bool CrawlerWon => Won(Finish);
 
         private bool Won(FinishTrigger finish) => !finish.OnceFinished && Crawler.GetComponent<ConstantForce>()!.Force == Vector3.Zero;
 

@@ -93,16 +93,7 @@ namespace EndToEnd.Tests
         }
 
         /// <summary>Presses and releases the pointer on a button, a frame each.</summary>
-        public void Tap(Button button)
-        {
-            UiSystem.For(World).UpdateLayout();
-            var r = button.GetComponent<RectTransform>()!.ScreenRect;
-            var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-            World.Input.SetPointer(at, true);
-            Step();
-            World.Input.SetPointer(at, false);
-            Step();
-        }
+        public void Tap(Button button) => PointerTap.Tap(World, button, Step);
 
         /// <summary>Waits until the button can take a tap: on screen, interactable, under no fading group.</summary>
         public void TapWhenReady(Button button)
@@ -150,16 +141,7 @@ namespace EndToEnd.Tests
             }
         }
 
-        private bool Tappable(Button button)
-        {
-            if (!button.IsActiveAndEnabled || !button.Interactable) return false;
-            for (var t = button.Transform; t != null; t = t.Parent)
-            {
-                var group = t.GameObject.GetComponent<CanvasGroup>();
-                if (group != null && !Shown(group)) return false;
-            }
-            return true;
-        }
+        private static bool Tappable(Button button) => PointerTap.Tappable(button);
 
         private void Step()
         {

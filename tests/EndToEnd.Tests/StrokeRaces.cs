@@ -1,0 +1,46 @@
+using System;
+using System.Collections.Generic;
+
+namespace EndToEnd.Tests
+{
+    /// <summary>What one race of the shipped game ended with.</summary>
+    internal sealed record StrokeRace(bool Won, float Seconds, int Redraws);
+
+    /// <summary>
+    /// Races the shipped levels at the first-run drive as a player would: one stroke drawn before the start and drawn
+    /// again whenever the crawler has made no headway for a moment. A race stops as soon as one racer is over the
+    /// finish line. Races are deterministic (fixed seeds), so each level and stroke is raced once per test run.
+    /// </summary>
+    internal static class StrokeRaces
+    {
+        public const float Patience = 1.5f;
+        public const float Headway = 3f;
+        private const float Limit = 120f;
+        private static readonly Dictionary<(int, string), StrokeRace> Results = new Dictionary<(int, string), StrokeRace>();
+
+        public static StrokeRace Race(int level, string stroke)
+        {
+            lock (Results)
+            {
+                if (!Results.TryGetValue((level, stroke), out var result))
+                    Results[(level, stroke)] = result = Play(level, stroke);
+                return result;
+            }
+        }
+
+        private static StrokeRace Play(int level, string stroke)
+        {
+            using var game = new RaceHeadlessGame(level, seed: level * 7 + 1, firstRun: true);
+            game.WaitForLevel();
+            game.OpenGamePlay();
+            var shape = RaceStrokes.Named(stroke);
+            game.Draw(shape);
+            var finish = game.Finish;
+            game.StepUntil(() => game.CrawlerBody.IsKinematic == false, 5f);
+            var start = game.World.FrameTime.Elapsed;
+            var redraws = game.RedrawWhenStuck(shape, Limit, Patience, Headway);
+            if (finish.OnceFinished) throw new InvalidOperationException("Level " + (level + 1) + " with a " + stroke + ": nobody finished in " + Limit + " s.");
+            return new StrokeRace(game.CrawlerWon, (float)(game.World.FrameTime.Elapsed - start), redraws);
+        }
+    }
+}
