@@ -76,30 +76,19 @@ namespace Desktop
         {
             upload.Attempted = true;
             upload.Version = texture.Version;
+            if (texture.Pixels == null || !HasWholePicture(texture)) return;
             Texture2D loaded;
-            if (texture.Pixels != null)
+            fixed (byte* pixels = texture.Pixels)
             {
-                if (!HasWholePicture(texture)) return;
-                fixed (byte* pixels = texture.Pixels)
+                var image = new Raylib_cs.Image
                 {
-                    var image = new Raylib_cs.Image
-                    {
-                        Data = pixels,
-                        Width = texture.Width,
-                        Height = texture.Height,
-                        Mipmaps = 1,
-                        Format = PixelFormat.UncompressedR8G8B8A8,
-                    };
-                    loaded = Raylib.LoadTextureFromImage(image);
-                }
-            }
-            else if (texture.SourceFile != null)
-            {
-                loaded = Raylib.LoadTexture(texture.SourceFile);
-            }
-            else
-            {
-                return;
+                    Data = pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                loaded = Raylib.LoadTextureFromImage(image);
             }
 
             if (loaded.Id == 0)

@@ -59,6 +59,7 @@ namespace Desktop
             ui.Draw(world);
             effects.DrawOverUi(world, Textures);
             AdOverlayDrawer.Draw(world, Fonts);
+            NotificationToastDrawer.Draw(world, Fonts.Default);
 
             if (++framesSinceSweep < SweepInterval) return;
             framesSinceSweep = 0;

@@ -10,9 +10,6 @@ namespace Framework
     {
         private static readonly char[] Separators = { '/', '\\' };
 
-        // Shared by Random and both Shuffles only.
-        private static Random random = NewRandom();
-
         /// <summary>False for NaN and for both infinities.</summary>
         public static bool IsValid(this float num) => !float.IsNaN(num) && !float.IsInfinity(num);
 
@@ -40,7 +37,7 @@ namespace Framework
         {
             for (var n = list.Count; n > 1; n--)
             {
-                var k = random.Next(n);
+                var k = RandomSource.Range(0, n);
                 (list[k], list[n - 1]) = (list[n - 1], list[k]);
             }
         }
@@ -49,7 +46,7 @@ namespace Framework
         {
             for (var n = list.Length; n > 1; n--)
             {
-                var k = random.Next(n);
+                var k = RandomSource.Range(0, n);
                 (list[k], list[n - 1]) = (list[n - 1], list[k]);
             }
         }
@@ -61,7 +58,7 @@ namespace Framework
             foreach (var _ in collection) count++;
             if (count == 0) return default;
 
-            var k = random.Next(count);
+            var k = RandomSource.Range(0, count);
             foreach (var item in collection)
             {
                 if (k == 0) return item;
@@ -115,12 +112,6 @@ namespace Framework
             foreach (var item in source) Visit(item, dependencies, throwOnCycle, visited, emitted, output);
             return output;
         }
-
-        internal static void UseRandom(Random source) => random = source;
-
-        internal static void ResetRandom() => random = NewRandom();
-
-        private static Random NewRandom() => new Random(Environment.TickCount);
 
         private static void Visit<T>(T item, Func<T, IEnumerable<T>?> dependencies, bool throwOnCycle,
             HashSet<T> visited, HashSet<T> emitted, List<T> output) where T : notnull

@@ -29,6 +29,12 @@ namespace Game
         private bool firstLunch = true;
         private bool isBonus;
 
+        // The level on screen has been left and the next one is loading: a second finish or restart is ignored.
+        private bool leaving;
+
+        // Level scenes in a row that did not load; past the list's length no level loads at all.
+        private int brokenInARow;
+
         // The level scene instance on screen; a restart loads the same path while this one is still unloading.
         private Scene? levelScene;
 
@@ -125,9 +131,10 @@ namespace Game
             }, unscaled: true, owner: GameObject);
         }
 
-        /// <summary>Leaves a won (or skipped) level and loads the next one.</summary>
+        /// <summary>Leaves a won (or skipped) level and loads the next one; once per level.</summary>
         public void FinishLvl()
         {
+            if (!Leave("finished")) return;
             UnloadLevel();
             if (playerStats != null)
             {
@@ -137,9 +144,10 @@ namespace Game
             LoadLvl();
         }
 
-        /// <summary>Leaves a lost level and loads it again.</summary>
+        /// <summary>Leaves a lost level and loads it again; once per level.</summary>
         public void RestartLvl()
         {
+            if (!Leave("restarted")) return;
             UnloadLevel();
             isRestart = true;
             LoadLvl();
@@ -165,13 +173,33 @@ namespace Game
         private int RandomLevelIndex() =>
             lvls.Length > FirstRandomLevel ? RandomSource.Range(FirstRandomLevel, lvls.Length) : RandomSource.Range(0, lvls.Length);
 
+        private bool Leave(string how)
+        {
+            if (leaving)
+            {
+                EngineLog.Warning("Level " + lastLoaded + " is already left; it is not " + how + " again.");
+                return false;
+            }
+            leaving = true;
+            return true;
+        }
+
         private void OnLevelLoaded(SceneLoad load)
         {
+            leaving = false;
             if (load.Scene == null)
             {
-                EngineLog.Error("Level scene " + load.Path + " did not load.");
+                brokenInARow++;
+                if (brokenInARow >= lvls.Length)
+                {
+                    EngineLog.Error("No level scene loads; the last was " + load.Path + ".");
+                    return;
+                }
+                EngineLog.Error("Level scene " + load.Path + " did not load; skipping to the next level.");
+                FinishLvl();
                 return;
             }
+            brokenInARow = 0;
             levelScene = load.Scene;
             ResetLvl();
         }

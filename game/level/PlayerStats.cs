@@ -6,7 +6,9 @@ namespace Game
     /// <summary>
     /// The player's progress: level reached, coins, keys, worn skin, next basic box price, speed level and
     /// diamonds. Each value lives here and is mirrored into the preferences store, one integer per key.
-    /// The first run (no "Coins" key yet) stores the construction values; later runs load them.
+    /// The first run (no "Coins" key yet) stores the construction values; later runs load them, each clamped to its
+    /// range so that no price or reward arithmetic can overflow. Every change is flushed to disk at the end of its
+    /// frame, so a crash never loses a purchase or a reward.
     /// </summary>
     public sealed class PlayerStats : Component
     {
@@ -17,6 +19,12 @@ namespace Game
         private const string BasicSkinCostKey = "BasicSkinCost";
         private const string KeysKey = "Keys";
         private const string SpeedLvlKey = "SpeedLvl";
+
+        /// <summary>The largest level, coin, key or price count a loaded value keeps.</summary>
+        public const int MaxCount = 1_000_000_000;
+
+        /// <summary>The largest speed level a loaded value keeps (its price stays far below the integer range).</summary>
+        public const int MaxSpeedLvl = 1_000_000;
 
         [Serialized] private int currentLvl;
         [Serialized] private int coins;
@@ -77,16 +85,19 @@ namespace Game
             Preferences.Save();
         }
 
-        /// <summary>Reads every value into the fields (nothing is written back); missing keys take the load defaults.</summary>
+        /// <summary>
+        /// Reads every value into the fields; missing keys take the load defaults, and a value outside its range is
+        /// clamped into it, logged and stored back.
+        /// </summary>
         public void LoadPrefs()
         {
-            currentLvl = Preferences.GetInt(CurrentLvlKey, 0);
-            coins = Preferences.GetInt(CoinsKey, 0);
-            diamods = Preferences.GetInt(DiamondsKey, 0);
+            currentLvl = Load(CurrentLvlKey, 0, 0, MaxCount);
+            coins = Load(CoinsKey, 0, 0, MaxCount);
+            diamods = Load(DiamondsKey, 0, 0, MaxCount);
             curreentSkinId = Preferences.GetInt(CurrentSkinIdKey, 0);
-            basicSkinCost = Preferences.GetInt(BasicSkinCostKey, 500);
-            keys = Preferences.GetInt(KeysKey, 0);
-            speedLvl = Preferences.GetInt(SpeedLvlKey, 1);
+            basicSkinCost = Load(BasicSkinCostKey, 500, 0, MaxCount);
+            keys = Load(KeysKey, 0, 0, MaxCount);
+            speedLvl = Load(SpeedLvlKey, 1, 0, MaxSpeedLvl);
             EngineLog.Info(speedLvl.ToString(CultureInfo.InvariantCulture));
         }
 
@@ -98,11 +109,23 @@ namespace Game
 
         protected override void OnApplicationPause(bool paused) => SavePrefs();
 
-        // A property write sets the key at once; the flush waits for the next full save.
+        // A property write sets the key at once and flushes the store at the end of the frame.
         private static void Store(ref int field, string key, int value)
         {
             field = value;
             Preferences.SetInt(key, value);
+            Preferences.SaveSoon();
+        }
+
+        private static int Load(string key, int defaultValue, int min, int max)
+        {
+            var value = Preferences.GetInt(key, defaultValue);
+            if (value >= min && value <= max) return value;
+            var clamped = value < min ? min : max;
+            EngineLog.Warning("Saved " + key + " " + value.ToString(CultureInfo.InvariantCulture) + " is out of range; using " +
+                clamped.ToString(CultureInfo.InvariantCulture) + ".");
+            Preferences.SetInt(key, clamped);
+            return clamped;
         }
     }
 }

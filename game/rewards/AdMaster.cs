@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Platform;
 using Rewards;
 
@@ -7,7 +8,8 @@ namespace Game
     /// The game's door to advertisements: the banner shows on the menu and hides on every other screen, and every
     /// offer paid with a rewarded advertisement goes through <see cref="ShowRewardedAd"/>, whose answer is handed to
     /// the component that grants the reward. Each answer goes to the reward it was asked for, also when a second
-    /// offer starts before the first one has answered.
+    /// offer starts before the first one has answered. An offer whose advertisement is still in flight ignores further
+    /// taps (a double click shows one advertisement and grants one reward).
     /// </summary>
     public sealed class AdMaster : Component
     {
@@ -17,6 +19,7 @@ namespace Game
         /// <summary>A caption of the scene; nothing writes to it.</summary>
         public Text? interADCounter;
 
+        private readonly HashSet<RewardType> inFlight = new HashSet<RewardType>();
         private RewardType currentType;
         private CollectCoins? collectCoins;
         private SpeedUpBtn? speedUpBtn;
@@ -35,11 +38,28 @@ namespace Game
                 EngineLog.Error("AdMaster on " + Name + " found no CollectCoins or no GameOver in the scene; their rewards are not granted.");
         }
 
-        /// <summary>Shows a rewarded advertisement for <paramref name="type"/> (its name is the placement) and grants the reward when it answers.</summary>
+        /// <summary>True while the advertisement of <paramref name="type"/> has been asked for and has not answered.</summary>
+        public bool IsAdInFlight(RewardType type) => inFlight.Contains(type);
+
+        /// <summary>
+        /// Shows a rewarded advertisement for <paramref name="type"/> (its name is the placement) and grants the reward
+        /// when it answers; ignored while the advertisement of that offer is in flight.
+        /// </summary>
         public void ShowRewardedAd(RewardType type)
         {
+            if (!inFlight.Add(type))
+            {
+                EngineLog.Info("Ignored a tap on the " + type + " offer: its advertisement is still in flight.");
+                return;
+            }
             currentType = type;
-            Valtrum.ShowRewardedAd(type.ToString(), true).Done(adWatched => Grant(type, adWatched));
+            var answer = Valtrum.ShowRewardedAd(type.ToString(), true);
+            answer.Done(adWatched =>
+            {
+                inFlight.Remove(type);
+                Grant(type, adWatched);
+            });
+            answer.Catch(_ => inFlight.Remove(type));
         }
 
         /// <summary>Grants the reward of the advertisement asked for last, watched or not.</summary>

@@ -46,7 +46,7 @@ namespace Game
             return owned;
         }
 
-        /// <summary>Writes the ownership under the body template's name; the store flushes it at its next save.</summary>
+        /// <summary>Writes the ownership under the body template's name; the store flushes it at the end of the frame.</summary>
         public void SetPrefs(bool value)
         {
             owned = value;
@@ -57,6 +57,7 @@ namespace Game
                 return;
             }
             Preferences.SetInt(key, value ? 1 : 0);
+            Preferences.SaveSoon();
         }
     }
 }

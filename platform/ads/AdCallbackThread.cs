@@ -1,31 +1,54 @@
 using System;
+using System.Collections.Concurrent;
 using System.Threading;
 
 namespace Platform
 {
     /// <summary>
-    /// Runs an ad callback where the network's mode says. A worker-thread callback runs on a thread of its own while
-    /// the frame waits for it, so its effects are in place when the frame goes on; it must not wait for the main thread.
+    /// The ad network's own callback thread, as a mobile ads library has: callbacks run there one after another, in
+    /// the order they were posted, while the frame that posted them goes on. A handler must hand its work to the main
+    /// thread itself; one that throws is logged and the next callback still runs. Started on the first callback.
     /// </summary>
-    internal static class AdCallbackThread
+    internal sealed class AdCallbackThread : IDisposable
     {
-        private static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(5);
+        private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(2);
 
-        internal static void Run(AdCallbackMode mode, Action callback)
+        private readonly BlockingCollection<Action> callbacks = new BlockingCollection<Action>();
+        private readonly object gate = new object();
+        private Thread? thread;
+        private bool stopped;
+
+        internal void Post(Action callback)
         {
-            if (mode != AdCallbackMode.WorkerThread)
+            lock (gate)
             {
-                Invoke(callback);
-                return;
+                if (stopped) return;
+                if (thread == null)
+                {
+                    thread = new Thread(RunCallbacks) { IsBackground = true, Name = "Ad network callbacks" };
+                    thread.Start();
+                }
+                callbacks.Add(callback);
             }
+        }
 
-            var worker = new Thread(() => Invoke(callback)) { IsBackground = true, Name = "Ad network callback" };
-            worker.Start();
-            if (!worker.Join(JoinTimeout)) EngineLog.Warning("Ad network: a callback still runs after " + JoinTimeout.TotalSeconds + " s");
+        /// <summary>Stops taking callbacks; those already posted still run, for a short while.</summary>
+        public void Dispose()
+        {
+            Thread? running;
+            lock (gate)
+            {
+                if (stopped) return;
+                stopped = true;
+                callbacks.CompleteAdding();
+                running = thread;
+            }
+            if (running != null && running != Thread.CurrentThread && !running.Join(StopTimeout))
+                EngineLog.Warning("Ad network: a callback still runs after " + StopTimeout.TotalSeconds + " s");
         }
 
         // A handler's exception stays with the network, as a mobile ads library keeps it from the caller.
-        private static void Invoke(Action callback)
+        internal static void Invoke(Action callback)
         {
             try
             {
@@ -35,6 +58,11 @@ namespace Platform
             {
                 EngineLog.Exception(e, "Ad network callback");
             }
+        }
+
+        private void RunCallbacks()
+        {
+            foreach (var callback in callbacks.GetConsumingEnumerable()) Invoke(callback);
         }
     }
 }

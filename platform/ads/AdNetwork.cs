@@ -11,11 +11,12 @@ namespace Platform
     /// countdowns run on the world's real (unscaled) time, so tests that step frames control them.
     ///
     /// Runs in the input phase of every frame: delivers the events that are due (first their change of state on the
-    /// main thread, then their callback as <see cref="CallbackMode"/> says), counts down the player's ad and keeps the
+    /// main thread, then their callback as <see cref="CallbackMode"/> says: by default posted to the network's own
+    /// callback thread, which the frame does not wait for), counts down the player's ad and keeps the
     /// input layer above the UI in step with what is on screen. A full-screen ad that opens pauses the application and
     /// resumes it when it closes (<see cref="PausesApplication"/>). Main thread only, callbacks aside.
     /// </summary>
-    public sealed class AdNetwork : IFrameHandler
+    public sealed class AdNetwork : IFrameHandler, IDisposable
     {
         public const string TestRewardedUnitId = "sim/test/rewarded";
         public const string TestInterstitialUnitId = "sim/test/interstitial";
@@ -28,6 +29,7 @@ namespace Platform
 
         private readonly World world;
         private readonly AdEventQueue events = new AdEventQueue();
+        private readonly AdCallbackThread callbackThread = new AdCallbackThread();
         private readonly Dictionary<string, AdUnitScript> scripts = new Dictionary<string, AdUnitScript>(StringComparer.Ordinal);
         private readonly Dictionary<string, int> loadCounts = new Dictionary<string, int>(StringComparer.Ordinal);
         private readonly List<NetworkBanner> banners = new List<NetworkBanner>();
@@ -332,8 +334,13 @@ namespace Platform
                     proceed = false;
                 }
             }
-            if (proceed && notify != null) AdCallbackThread.Run(CallbackMode, notify);
+            if (!proceed || notify == null) return;
+            if (CallbackMode == AdCallbackMode.WorkerThread) callbackThread.Post(notify);
+            else AdCallbackThread.Invoke(notify);
         }
+
+        /// <summary>Ends the callback thread with the world.</summary>
+        public void Dispose() => callbackThread.Dispose();
 
         private void SyncOverlay()
         {

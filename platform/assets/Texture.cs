@@ -1,8 +1,8 @@
 namespace Platform
 {
     /// <summary>
-    /// A picture: a PNG file under content/, or pixels made at run time (RGBA, 4 bytes per pixel, top row first).
-    /// The renderer uploads it on first use and frees the upload when the texture is destroyed.
+    /// A picture: a PNG or JPEG file under content/, decoded when loaded, or pixels made at run time (RGBA, 4 bytes
+    /// per pixel, top row first). The renderer uploads it on first use and frees the upload when the texture is destroyed.
     /// </summary>
     public sealed class Texture : Asset
     {
@@ -13,27 +13,25 @@ namespace Platform
             Pixels = rgba;
         }
 
-        private Texture(string file, int width, int height)
+        private Texture(string file, Texture? decoded)
         {
             SourceFile = file;
-            Width = width;
-            Height = height;
+            Width = decoded?.Width ?? 0;
+            Height = decoded?.Height ?? 0;
+            Pixels = decoded?.Pixels;
         }
 
-        internal static Texture FromFile(string file)
-        {
-            PngSize.TryRead(file, out var w, out var h);
-            return new Texture(file, w, h);
-        }
+        /// <summary>The picture in a content file; an empty texture (no pixels, an error line) when it does not decode.</summary>
+        internal static Texture FromFile(string file) => new Texture(file, ImageDecoder.DecodeFile(file));
 
         public int Width { get; }
 
         public int Height { get; }
 
-        /// <summary>CPU pixels, when the texture was made in code; null for textures read from a file.</summary>
+        /// <summary>CPU pixels; null for a content file that did not decode.</summary>
         public byte[]? Pixels { get; }
 
-        /// <summary>The PNG file, when the texture comes from content/.</summary>
+        /// <summary>The picture's file, when the texture comes from content/.</summary>
         public string? SourceFile { get; }
 
         /// <summary>Renderer-side handle (set and cleared by the renderer).</summary>

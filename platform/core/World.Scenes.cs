@@ -25,7 +25,10 @@ namespace Platform
             return operation;
         }
 
-        /// <summary>Loads a scene file at once (the host's first scene, tests). Single mode unloads every other scene.</summary>
+        /// <summary>
+        /// Loads a scene file at once (the host's first scene, tests). Single mode unloads every other scene. A file that
+        /// cannot be built throws <see cref="SceneLoadException"/> and leaves no scene behind.
+        /// </summary>
         public Scene LoadScene(string path, bool additive = false)
         {
             if (!additive)
@@ -57,6 +60,11 @@ namespace Platform
             try
             {
                 SceneBuilder.BuildScene(this, scene, path);
+            }
+            catch (Exception e) when (SceneBuilder.IsContentFault(e))
+            {
+                scenes.Remove(scene);
+                throw new SceneLoadException(path, SceneBuilder.SceneFile(path), e.Message, e);
             }
             finally
             {
@@ -103,6 +111,11 @@ namespace Platform
                 {
                     if (op.Unloading != null) RemoveScene(op.Unloading);
                     else result = LoadScene(op.Path, op.Additive);
+                }
+                catch (SceneLoadException e)
+                {
+                    EngineLog.Error(e.Message);
+                    op.Error = e.Message;
                 }
                 catch (Exception e)
                 {

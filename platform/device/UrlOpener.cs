@@ -4,10 +4,14 @@ namespace Platform
 {
     /// <summary>
     /// Opens web addresses with the system's handler. Only absolute http and https addresses with a host are opened;
-    /// anything else is refused with a warning. Log lines carry the address without its query and fragment.
+    /// anything else is refused with a warning. Log lines carry only the address's scheme, host and path (no user
+    /// information, port, query or fragment), cut to <see cref="MaxLoggedLength"/> characters.
     /// </summary>
     public static class UrlOpener
     {
+        /// <summary>The longest address a log line carries; longer ones end in "...".</summary>
+        public const int MaxLoggedLength = 200;
+
         private static IUrlLauncher launcher = new XdgOpenLauncher();
 
         /// <summary>What receives the accepted addresses; tests put a <see cref="RecordingUrlLauncher"/> here.</summary>
@@ -26,7 +30,7 @@ namespace Platform
                 return false;
             }
 
-            EngineLog.Info("Opening URL " + WithoutQuery(address));
+            EngineLog.Info("Opening URL " + ForLog(address));
             launcher.Launch(address);
             return true;
         }
@@ -34,7 +38,11 @@ namespace Platform
         /// <summary>Back to the system launcher (tests).</summary>
         public static void ResetLauncher() => launcher = new XdgOpenLauncher();
 
-        internal static string WithoutQuery(Uri address) => address.GetLeftPart(UriPartial.Path);
+        internal static string ForLog(Uri address)
+        {
+            var text = address.Scheme + "://" + address.IdnHost + address.AbsolutePath;
+            return text.Length <= MaxLoggedLength ? text : text.Substring(0, MaxLoggedLength - 3) + "...";
+        }
 
         private static bool TryParse(string? url, out Uri address)
         {

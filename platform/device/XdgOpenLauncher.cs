@@ -19,7 +19,7 @@ namespace Platform
             }
             catch (Exception e) when (e is Win32Exception || e is InvalidOperationException)
             {
-                EngineLog.Warning("Cannot open URL " + UrlOpener.WithoutQuery(address) + ": " + e.Message);
+                EngineLog.Warning("Cannot open URL " + UrlOpener.ForLog(address) + ": " + e.Message);
             }
         }
     }

@@ -15,8 +15,6 @@ namespace Platform
     /// </summary>
     public sealed class ParticleEffect : Component
     {
-        private static int nextSeed = 1;
-
         public float duration = 1f;
 
         public bool loop;
@@ -54,7 +52,6 @@ namespace Platform
 
         private readonly List<IParticleHitHandler> hitHandlers = new List<IParticleHitHandler>();
         private Particle[] particles = Array.Empty<Particle>();
-        private Random? random;
         private float playTime;
         private float emissionDebt;
         private bool burstDone;
@@ -139,7 +136,6 @@ namespace Platform
         {
             if (amount <= 0) return;
             if (particles.Length < maxParticles) Array.Resize(ref particles, Math.Max(0, maxParticles));
-            random ??= new Random(nextSeed++);
             var origin = Transform.Position;
             var up = Transform.Up;
             var cosSpread = MathF.Cos(Math.Clamp(spreadAngle, 0f, 180f) * (MathF.PI / 180f));
@@ -158,9 +154,9 @@ namespace Platform
 
         private Vector3 RandomDirection(Vector3 axis, float cosSpread)
         {
-            var cosTheta = 1f - (float)random!.NextDouble() * (1f - cosSpread);
+            var cosTheta = 1f - RandomSource.Value * (1f - cosSpread);
             var sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
-            var phi = (float)random.NextDouble() * MathF.Tau;
+            var phi = RandomSource.Value * MathF.Tau;
             var side = Orientation.AnyPerpendicular(axis);
             var other = Vector3.Cross(axis, side);
             return axis * cosTheta + (side * MathF.Cos(phi) + other * MathF.Sin(phi)) * sinTheta;

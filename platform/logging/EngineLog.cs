@@ -39,7 +39,45 @@ namespace Platform
             lock (Gate)
             {
                 for (var i = 0; i < Sinks.Count; i++)
-                    Sinks[i].Write(entry);
+                {
+                    try
+                    {
+                        Sinks[i].Write(entry);
+                    }
+                    catch (Exception e)
+                    {
+                        SwitchOff(i, e);
+                        i--;
+                    }
+                }
+            }
+        }
+
+        /// <summary>Drops a sink that failed and says so on the others and on standard error.</summary>
+        private static void SwitchOff(int index, Exception failure)
+        {
+            var sink = Sinks[index];
+            Sinks.RemoveAt(index);
+            var notice = new LogEntry(LogLevel.Error, "Log sink " + sink + " failed and is switched off: " +
+                failure.GetType().Name + ": " + failure.Message);
+            try
+            {
+                Console.Error.WriteLine(notice.ToString());
+            }
+            catch (Exception)
+            {
+                // Standard error itself is gone: the remaining sinks still get the notice.
+            }
+            for (var i = 0; i < Sinks.Count; i++)
+            {
+                try
+                {
+                    Sinks[i].Write(notice);
+                }
+                catch (Exception)
+                {
+                    // A second broken sink is switched off by the next line it fails on.
+                }
             }
         }
     }

@@ -3,23 +3,29 @@ using System.IO;
 
 namespace Platform
 {
-    /// <summary>Writes log lines to a text writer (standard output, a log file), one line each, flushed.</summary>
+    /// <summary>
+    /// Writes log lines to a text writer (standard output, a log file), one line each, flushed. A write that fails
+    /// throws to the engine log, which switches the sink off.
+    /// </summary>
     public sealed class TextLogSink : ILogSink, IDisposable
     {
         private readonly TextWriter writer;
         private readonly bool ownsWriter;
+        private readonly string name;
 
-        public TextLogSink(TextWriter writer, bool ownsWriter)
+        public TextLogSink(TextWriter writer, bool ownsWriter, string name)
         {
             this.writer = writer;
             this.ownsWriter = ownsWriter;
+            this.name = name;
         }
 
-        public static TextLogSink ToFile(string path)
+        /// <summary>A sink writing to a file that must not exist yet.</summary>
+        public static TextLogSink ToNewFile(string path)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            return new TextLogSink(new StreamWriter(stream), true);
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            return new TextLogSink(new StreamWriter(stream), true, "log file " + path);
         }
 
         public void Write(in LogEntry entry)
@@ -40,9 +46,20 @@ namespace Platform
             _ => "[exception]",
         };
 
+        public override string ToString() => name;
+
+        /// <summary>Closes an owned writer; lines it could not write are dropped (the disk may be full).</summary>
         public void Dispose()
         {
-            if (ownsWriter) writer.Dispose();
+            if (!ownsWriter) return;
+            try
+            {
+                writer.Dispose();
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                // The disk is full or gone: the unwritten lines are lost and the game goes on.
+            }
         }
     }
 }

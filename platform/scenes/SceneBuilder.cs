@@ -34,9 +34,18 @@ namespace Platform
             this.source = source;
         }
 
+        /// <summary>The scene file of a resource path.</summary>
+        internal static string SceneFile(string path) => Path.Combine(AssetStore.ContentRoot, AssetStore.Normalize(path) + ".json");
+
+        /// <summary>True for the failures of reading a scene file that its content causes.</summary>
+        internal static bool IsContentFault(Exception e) =>
+            e is IOException || e is InvalidDataException || e is JsonException || e is JsonRecordException
+            || e is KeyNotFoundException || e is InvalidOperationException || e is FormatException || e is ArgumentException
+            || e is InvalidCastException || e is IndexOutOfRangeException;
+
         internal static void BuildScene(World world, Scene scene, string path)
         {
-            var file = Path.Combine(AssetStore.ContentRoot, AssetStore.Normalize(path) + ".json");
+            var file = SceneFile(path);
             if (!File.Exists(file)) throw new FileNotFoundException("Scene not found: " + path, file);
             using var document = JsonDocument.Parse(File.ReadAllText(file, Encoding.UTF8),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });

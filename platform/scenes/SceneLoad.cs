@@ -26,6 +26,9 @@ namespace Platform
         /// <summary>The loaded scene once done (null for an unload or a failed load).</summary>
         public Scene? Scene { get; private set; }
 
+        /// <summary>Why a load failed (the scene's path, file and reason); null otherwise.</summary>
+        public string? Error { get; internal set; }
+
         /// <summary>Runs when the operation completes; at once when it already has.</summary>
         public void OnCompleted(Action<SceneLoad> callback)
         {

@@ -31,5 +31,21 @@ namespace Platform
         public static void DeleteAll() => Current.DeleteAll();
 
         public static void Save() => Current.Save();
+
+        /// <summary>
+        /// Flushes the store at the end of the current frame (once, however often it is asked for in the frame); at
+        /// once when no world is stepping frames.
+        /// </summary>
+        public static void SaveSoon()
+        {
+            var world = World.Current;
+            if (world == null)
+            {
+                Current.Save();
+                return;
+            }
+            Current.RequestSave();
+            PreferencesFlush.For(world);
+        }
     }
 }

@@ -3,12 +3,14 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text;
+using System.Text.Json;
 
 namespace Platform
 {
     /// <summary>
     /// Integer and string preferences under one key space, kept in memory and flushed by <see cref="Save"/> to one
-    /// JSON file, replaced atomically. A file that cannot be read is moved aside and the store starts empty.
+    /// JSON file, replaced atomically. A file that cannot be read is moved aside and the store starts empty; a file
+    /// with some values of the wrong type is moved aside too, and the values that can be read are kept.
     /// Thread-safe.
     /// </summary>
     public sealed class PreferencesStore
@@ -21,6 +23,8 @@ namespace Platform
         private readonly object gate = new object();
         private readonly Dictionary<string, int> ints = new Dictionary<string, int>(StringComparer.Ordinal);
         private readonly Dictionary<string, string> strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        private bool saveFailing;
+        private bool saveRequested;
 
         private PreferencesStore(string? filePath)
         {
@@ -98,12 +102,16 @@ namespace Platform
             }
         }
 
-        /// <summary>Flushes every preference to the file. A failed write is logged and the values stay in memory.</summary>
+        /// <summary>
+        /// Flushes every preference to the file. A failed write keeps the values in memory and is tried again at the
+        /// next save; it is logged once until a save succeeds.
+        /// </summary>
         public void Save()
         {
-            if (FilePath == null) return;
             lock (gate)
             {
+                saveRequested = false;
+                if (FilePath == null) return;
                 var text = JsonRecord.Write(new PreferencesFile { ints = ints, strings = strings });
                 try
                 {
@@ -111,47 +119,108 @@ namespace Platform
                 }
                 catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
                 {
-                    EngineLog.Error("Cannot save preferences to " + FilePath + ": " + e.Message);
+                    if (!saveFailing)
+                        EngineLog.Error("Cannot save preferences to " + FilePath + ": " + e.Message +
+                            "; keeping them in memory and trying again at the next save.");
+                    saveFailing = true;
+                    return;
                 }
+                if (saveFailing) EngineLog.Info("Preferences saved to " + FilePath + " again.");
+                saveFailing = false;
+            }
+        }
+
+        /// <summary>Marks the store for a flush by <see cref="SaveIfRequested"/>.</summary>
+        public void RequestSave()
+        {
+            lock (gate) saveRequested = true;
+        }
+
+        /// <summary>Flushes the store when a save was requested since the last flush.</summary>
+        public void SaveIfRequested()
+        {
+            lock (gate)
+            {
+                if (!saveRequested) return;
+                Save();
             }
         }
 
         private void Load()
         {
             var path = FilePath!;
+            AtomicFile.RemoveOrphans(path);
             if (!File.Exists(path)) return;
-            PreferencesFile file;
+            JsonDocument document;
             try
             {
-                file = JsonRecord.Read<PreferencesFile?>(File.ReadAllText(path, StrictUtf8))
-                    ?? throw new JsonRecordException("the file holds null instead of the preferences object");
-                if (file.strings != null && file.strings.ContainsValue(null!))
-                    throw new JsonRecordException("a string preference is null");
+                document = JsonDocument.Parse(File.ReadAllText(path, StrictUtf8));
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is JsonRecordException || e is ArgumentException)
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is JsonException || e is ArgumentException)
             {
-                MoveAside(path, e.Message);
+                MoveAside(path, e.Message, "starting with empty preferences");
                 return;
             }
-            if (file.ints != null)
-                foreach (var pair in file.ints) ints[pair.Key] = pair.Value;
-            if (file.strings != null)
-                foreach (var pair in file.strings) strings[pair.Key] = pair.Value;
+            var skipped = new List<string>();
+            using (document)
+            {
+                var root = document.RootElement;
+                if (root.ValueKind != JsonValueKind.Object)
+                {
+                    MoveAside(path, "the file holds " + root.ValueKind + " instead of the preferences object", "starting with empty preferences");
+                    return;
+                }
+                foreach (var section in root.EnumerateObject())
+                {
+                    if (section.Name == "ints") ReadSection(section.Value, "ints", skipped, TryReadInt);
+                    else if (section.Name == "strings") ReadSection(section.Value, "strings", skipped, TryReadString);
+                }
+            }
+            if (skipped.Count == 0) return;
+            MoveAside(path, "unreadable " + string.Join(", ", skipped), "keeping the other values");
+            Save();
         }
 
-        private static void MoveAside(string path, string reason)
+        private void ReadSection(JsonElement section, string name, List<string> skipped, Func<string, JsonElement, bool> read)
+        {
+            if (section.ValueKind != JsonValueKind.Object)
+            {
+                skipped.Add(name);
+                return;
+            }
+            foreach (var entry in section.EnumerateObject())
+                if (!read(entry.Name, entry.Value)) skipped.Add(name + "." + entry.Name);
+        }
+
+        private bool TryReadInt(string key, JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number)) return false;
+            strings.Remove(key);
+            ints[key] = number;
+            return true;
+        }
+
+        private bool TryReadString(string key, JsonElement value)
+        {
+            if (value.ValueKind != JsonValueKind.String) return false;
+            ints.Remove(key);
+            strings[key] = value.GetString()!;
+            return true;
+        }
+
+        private static void MoveAside(string path, string reason, string outcome)
         {
             var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
             try
             {
                 File.Move(path, aside);
                 EngineLog.Error("Preferences file " + path + " is unreadable (" + reason + "); moved it to " + aside +
-                    " and starting with empty preferences.");
+                    " and " + outcome + ".");
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
             {
                 EngineLog.Error("Preferences file " + path + " is unreadable (" + reason + ") and cannot be moved aside (" +
-                    e.Message + "); starting with empty preferences.");
+                    e.Message + "); " + outcome + ".");
             }
         }
 

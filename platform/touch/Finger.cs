@@ -37,24 +37,30 @@ namespace Platform
 
         public IReadOnlyList<Vector2> Positions => positions;
 
-        /// <summary>Moves the finger, recording a point at each <paramref name="threshold"/> pixels along the way.</summary>
+        /// <summary>The most points one move records; a longer jump records this many, evenly spaced.</summary>
+        public const int MaxPointsPerMove = 256;
+
+        /// <summary>
+        /// Moves the finger, recording a point at each <paramref name="threshold"/> pixels along the way (at most
+        /// <see cref="MaxPointsPerMove"/> of them).
+        /// </summary>
         internal void MoveTo(Vector2 screenPosition, float threshold)
         {
             ScreenPosition = screenPosition;
             var last = positions[positions.Count - 1];
             var distance = Vector2.Distance(last, screenPosition);
+            if (!(distance > 0f) || float.IsInfinity(distance)) return;
             if (threshold <= 0f)
             {
-                if (distance > 0f) positions.Add(screenPosition);
+                positions.Add(screenPosition);
                 return;
             }
             if (distance < threshold) return;
-            var step = (screenPosition - last) / distance * threshold;
-            for (var travelled = threshold; travelled <= distance; travelled += threshold)
-            {
-                last += step;
-                positions.Add(last);
-            }
+            var steps = distance / threshold;
+            var count = steps >= MaxPointsPerMove ? MaxPointsPerMove : (int)steps;
+            var spacing = steps >= MaxPointsPerMove ? distance / MaxPointsPerMove : threshold;
+            var step = (screenPosition - last) / distance * spacing;
+            for (var i = 1; i <= count; i++) positions.Add(last + step * i);
         }
 
         internal void Lift()

@@ -74,8 +74,9 @@ namespace Platform
             rawTouches.RemoveAll(static t => !t.Down);
         }
 
-        private void Track(int id, Vector2 position, bool down)
+        private void Track(int id, Vector2 rawPosition, bool down)
         {
+            var position = ClampToScreen(rawPosition);
             var finger = Find(id);
             if (finger == null)
             {
@@ -95,6 +96,15 @@ namespace Platform
                 EngineLog.Exception(e, "finger-up handler");
             }
         }
+
+        /// <summary>Keeps a point on the screen; a coordinate that is not a number becomes 0.</summary>
+        private Vector2 ClampToScreen(Vector2 point)
+        {
+            var screen = world.Screen;
+            return new Vector2(Clamp(point.X, screen.Width), Clamp(point.Y, screen.Height));
+        }
+
+        private static float Clamp(float value, float size) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, size);
 
         private Finger? Find(int id)
         {

@@ -2,6 +2,7 @@ using System.Linq;
 using System.Numerics;
 using Game;
 using Platform;
+using TestSupport;
 
 namespace EndToEnd.Tests
 {
@@ -11,7 +12,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void TheFirstLevelIsRacedWithADrawnLoopWonAndFollowedByTheSecond()
         {
-            using var game = new RaceHeadlessGame(currentLvl: 0);
+            using var game = new HeadlessGame(currentLvl: 0);
             game.WaitForLevel();
 
             Assert.Contains(game.World.Scenes, s => s.Path == "Levels/Level01" && s.IsLoaded);
@@ -51,7 +52,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void AFallIntoTheVoidPutsTheCrawlerBackAtTheStartPoint()
         {
-            using var game = new RaceHeadlessGame(currentLvl: 0);
+            using var game = new HeadlessGame(currentLvl: 0);
             game.WaitForLevel();
             game.OpenGamePlay();
             game.Draw(RaceStrokes.WideLoop());
@@ -69,7 +70,7 @@ namespace EndToEnd.Tests
         [Fact]
         public void ABotThatDoesNotMoveGetsNewLegsAtEachStuckCheck()
         {
-            using var game = new RaceHeadlessGame(currentLvl: 1);
+            using var game = new HeadlessGame(currentLvl: 1);
             game.WaitForLevel();
             game.OpenGamePlay();
             game.Draw(RaceStrokes.WideLoop());

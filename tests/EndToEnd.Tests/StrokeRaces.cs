@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using TestSupport;
 
 namespace EndToEnd.Tests
 {
@@ -30,7 +31,7 @@ namespace EndToEnd.Tests
 
         private static StrokeRace Play(int level, string stroke)
         {
-            using var game = new RaceHeadlessGame(level, seed: level * 7 + 1, firstRun: true);
+            using var game = new HeadlessGame(level, seed: level * 7 + 1, firstRun: true);
             game.WaitForLevel();
             game.OpenGamePlay();
             var shape = RaceStrokes.Named(stroke);

@@ -88,9 +88,24 @@ namespace Framework.Tests
         public Texture? GetLanguageIcon(LanguageId language) => null;
     }
 
+    /// <summary>An HTTP module that is offline, or whose GETs the test answers by hand; every GET is recorded.</summary>
     public sealed class FakeNetwork : JournaledModule, INetworkManager
     {
-        public IPromise<string> Get(string url, int timeoutSeconds) => Promise<string>.Rejected(new InvalidOperationException("offline"));
+        public List<(string Url, int Timeout, long MaxBytes, Promise<string> Answer)> Requests { get; } =
+            new List<(string, int, long, Promise<string>)>();
+
+        /// <summary>GETs stay open until the test settles them; otherwise they fail at once as offline.</summary>
+        public bool AnswersByHand { get; set; }
+
+        public IPromise<string> Get(string url, int timeoutSeconds) => Get(url, timeoutSeconds, NetworkManager.MaxDownloadBytes);
+
+        public IPromise<string> Get(string url, int timeoutSeconds, long maxBytes)
+        {
+            var answer = Promise<string>.Create();
+            Requests.Add((url, timeoutSeconds, maxBytes, answer));
+            if (!AnswersByHand) answer.Reject(new InvalidOperationException("offline"));
+            return answer;
+        }
 
         public IPromise<Texture> DownloadImage(string url) => Promise<Texture>.Rejected(new InvalidOperationException("offline"));
 

@@ -35,12 +35,28 @@ namespace Framework.Tests
             Assert.Single(Log.Entries);
         }
 
-        [Fact]
-        public void TheLogLineLeavesOutTheQueryAndTheFragment()
+        [Theory]
+        [InlineData("https://example.org/reset?token=secret#part", "https://example.org/reset")]
+        [InlineData("https://user:password@example.org:8443/account", "https://example.org/account")]
+        [InlineData("http://only-user@Example.org", "http://example.org/")]
+        public void TheLogLineCarriesOnlySchemeHostAndPath(string url, string logged)
         {
-            UrlOpener.Open("https://example.org/reset?token=secret#part");
+            UrlOpener.Open(url);
 
-            Assert.Equal(new[] { "Opening URL https://example.org/reset" }, Lines(LogLevel.Info));
+            Assert.Equal(new[] { "Opening URL " + logged }, Lines(LogLevel.Info));
+            Assert.Equal(new Uri(url.Trim()).AbsoluteUri, Assert.Single(launcher.Opened));
+        }
+
+        [Fact]
+        public void AVeryLongAddressIsCutInTheLog()
+        {
+            var url = "https://example.org/" + new string('a', 5000);
+
+            UrlOpener.Open(url);
+
+            var line = Assert.Single(Lines(LogLevel.Info));
+            Assert.Equal("Opening URL " + url.Substring(0, UrlOpener.MaxLoggedLength - 3) + "...", line);
+            Assert.Equal(url, Assert.Single(launcher.Opened));
         }
     }
 }

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Numerics;
 using Platform;
 using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -256,12 +257,12 @@ namespace Framework.Tests
         [Fact]
         public void TheRedirectWindowShowsOnTheCloudsEventAndOpensTheStorePageOfTheNewPackage()
         {
-            harness = new DialogHarness(World, LanguageId.English, typeof(DialogFakeCloud));
+            harness = new DialogHarness(World, LanguageId.English, typeof(FakeCloudAuthentication));
             var redirect = H.Window<AppRedirectWindow>();
             H.Settle();
             Assert.False(redirect.IsShown);
 
-            App.Core!.GetModule<DialogFakeCloud>()!.Redirect("com.example.racer two&x=1");
+            App.Core!.GetModule<FakeCloudAuthentication>()!.Redirect("com.example.racer two&x=1");
             H.Settle();
             Assert.True(redirect.IsShown);
             H.Tap(redirect, "OpenStoreButton");

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Platform;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -35,10 +36,10 @@ namespace Framework.Tests
         }
 
         [Fact]
-        public void ShuffleOfOneDrawsNothingAndOfManyKeepsTheElements()
+        public void ShuffleOfOneDrawsNothingAndOfManySwapsWithTheDrawnPlaces()
         {
-            var draws = new CountingRandom(7);
-            ExtentionMethods.UseRandom(draws);
+            var draws = new ScriptedRandom(3, 0, 1, 0);
+            RandomSource.Use(draws);
 
             var single = new List<int> { 4 };
             single.Shuffle();
@@ -48,13 +49,13 @@ namespace Framework.Tests
             var many = new List<int> { 1, 2, 3, 4, 5 };
             many.Shuffle();
             Assert.Equal(4, draws.Calls);
-            Assert.Equal(new[] { 1, 2, 3, 4, 5 }, many.ToArray().OrderedCopy());
+            Assert.Equal(new[] { 3, 5, 2, 1, 4 }, many);
         }
 
         [Fact]
         public void RandomPicksTheDrawnElementAndNothingFromAnEmptyCollection()
         {
-            ExtentionMethods.UseRandom(new FixedRandom(2));
+            RandomSource.Use(new ScriptedRandom(2));
 
             Assert.Equal("c", new[] { "a", "b", "c", "d" }.Random());
             Assert.Null(Array.Empty<string>().Random());
@@ -143,41 +144,6 @@ namespace Framework.Tests
             public int Value { get; }
 
             public Copyable DeepCopy() => new Copyable(Value);
-        }
-
-        private sealed class CountingRandom : Random
-        {
-            public CountingRandom(int seed)
-                : base(seed)
-            {
-            }
-
-            public int Calls { get; private set; }
-
-            public override int Next(int maxValue)
-            {
-                Calls++;
-                return base.Next(maxValue);
-            }
-        }
-
-        private sealed class FixedRandom : Random
-        {
-            private readonly int value;
-
-            public FixedRandom(int value) => this.value = value;
-
-            public override int Next(int maxValue) => value;
-        }
-    }
-
-    internal static class ArrayOrdering
-    {
-        public static int[] OrderedCopy(this int[] values)
-        {
-            var copy = (int[])values.Clone();
-            Array.Sort(copy);
-            return copy;
         }
     }
 }

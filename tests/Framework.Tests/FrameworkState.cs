@@ -41,7 +41,8 @@ namespace Framework.Tests
             RuntimeModuleFactory.ResetDefinedTypes();
             ModuleLink.ResetSharedFactory();
             Link.ResetPathHash();
-            ExtentionMethods.ResetRandom();
+            RandomSource.Seed(0);
+            Expose.ResetTypeTables();
             Journal.Clear();
             Gates.Clear();
         }

@@ -3,78 +3,10 @@ using System.Collections.Generic;
 using System.IO;
 using Platform;
 using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {
-    /// <summary>An HTTP module whose GETs the test answers by hand.</summary>
-    public sealed class LocalizationFakeNetwork : INetworkManager
-    {
-        public List<(string Url, int Timeout, Promise<string> Answer)> Requests { get; } = new List<(string, int, Promise<string>)>();
-
-        public IPromise<string> Get(string url, int timeoutSeconds)
-        {
-            var answer = Promise<string>.Create();
-            Requests.Add((url, timeoutSeconds, answer));
-            return answer;
-        }
-
-        public IPromise<Texture> DownloadImage(string url) => throw new NotSupportedException();
-
-        public IPromise<byte[]> DownloadRaw(string url, Action<long>? progressBytes) => throw new NotSupportedException();
-
-        public IPromise Init() => Promise.Resolved();
-
-        public void Unload()
-        {
-        }
-
-        public IEnumerable<ModuleLink?> GetDependencies() => Array.Empty<ModuleLink?>();
-
-        public void SetUp(IApp app)
-        {
-        }
-    }
-
-    /// <summary>A container holding only the save store and the HTTP module that the localisation module uses.</summary>
-    internal sealed class LocalizationTestApp : IApp
-    {
-        public FakeSerializator Store { get; } = new FakeSerializator();
-
-        public LocalizationFakeNetwork Network { get; } = new LocalizationFakeNetwork();
-
-        public IPromise Ready { get; } = Promise.Resolved();
-
-        public IBoot? Boot => null;
-
-        public ISerializator? Serializator => Store;
-
-        public IResourcesManager? ResourcesManager => null;
-
-        public ILocalizationManager? Local => null;
-
-        public IServerTime? ServerTime => null;
-
-        public INetworkManager? Net => Network;
-
-        public ICoroutineManager? Coroutine => null;
-
-        public ITimer? Timer => null;
-
-        public IWindowsManager? WindowsManager => null;
-
-        public IPromise<IModule> CreateModule(ModuleLink? moduleLink) => throw new NotSupportedException();
-
-        public T? GetModule<T>(ModuleLink? moduleLink) where T : class => null;
-
-        public T? GetCachedModule<T>(ref T? cachedModule) where T : class => cachedModule;
-
-        public T? GetModule<T>() where T : class => null;
-
-        public ModuleLink? GetModuleLink<T>() => null;
-
-        public ModuleLink? GetModuleLink(Type type) => null;
-    }
-
     /// <summary>
     /// Starts localisation modules over settings made in code, a sheet resource the test may replace, a data folder of
     /// its own and a chosen device language. The store persists across starts, like the player's device.
@@ -91,6 +23,7 @@ namespace Framework.Tests
             DataFolder.Override(dataFolder);
             SystemLanguage.Override = LanguageId.English;
             Assets.Register(ConfigPath, Config);
+            UseApp();
         }
 
         public LocalizationConfig Config { get; } = new LocalizationConfig
@@ -99,7 +32,12 @@ namespace Framework.Tests
             enableDebugLog = true,
         };
 
-        public LocalizationTestApp App { get; private set; } = new LocalizationTestApp();
+        public FakeSerializator Store { get; private set; } = new FakeSerializator();
+
+        public FakeNetwork Network { get; private set; } = new FakeNetwork { AnswersByHand = true };
+
+        /// <summary>A container holding only the save store and the HTTP module that the localisation module uses.</summary>
+        public FakeApp App { get; private set; } = new FakeApp();
 
         public string DownloadedFile => DataFolder.Combine(LocalizationManager.DownloadedFileName);
 
@@ -125,10 +63,20 @@ namespace Framework.Tests
         /// <summary>A later start on the same device: a new container sharing the stored records.</summary>
         public LocalizationManager Restart()
         {
-            var store = App.Store;
-            App = new LocalizationTestApp();
-            foreach (var record in store.Records) App.Store.Records[record.Key] = record.Value;
+            var records = Store.Records;
+            Store = new FakeSerializator();
+            foreach (var record in records) Store.Records[record.Key] = record.Value;
+            Network = new FakeNetwork { AnswersByHand = true };
+            App = new FakeApp();
+            UseApp();
             return Start();
+        }
+
+        private void UseApp()
+        {
+            App.Serializator = Store;
+            App.Net = Network;
+            App.StartUp.Resolve();
         }
 
         public void Dispose()

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Text;
 using Platform;
 using Promises;
 
@@ -42,8 +43,8 @@ namespace Framework.Tests
             Assert.Equal("#thanks", local.GetText("#thanks"));
             Assert.Equal("#thanks", local.GetText("  #thanks "));
             Assert.Equal(LanguageId.English, local.CurrentLanguage);
-            Assert.Empty(h.App.Network.Requests);
-            Assert.Empty(h.App.Store.Records);
+            Assert.Empty(h.Network.Requests);
+            Assert.Empty(h.Store.Records);
             Assert.Contains("Cannot download localization, invalid url", Warnings);
         }
 
@@ -62,10 +63,22 @@ namespace Framework.Tests
             Assert.Equal("Danke!", local.GetText("#thanks"));
             Assert.Equal(new[] { LanguageId.German }, changes);
             Assert.Equal(LanguageId.German, Assert.IsType<LocalizationManager.SelectedLanguage>(
-                h.App.Store.Records[typeof(LocalizationManager.SelectedLanguage)]).language);
-            var request = Assert.Single(h.App.Network.Requests);
+                h.Store.Records[typeof(LocalizationManager.SelectedLanguage)]).language);
+            var request = Assert.Single(h.Network.Requests);
             Assert.Equal(LocalizationHarness.SheetUrl, request.Url);
             Assert.Equal(2, request.Timeout);
+            Assert.Equal(2L * 1024 * 1024, request.MaxBytes);
+        }
+
+        [Fact]
+        public void TheSheetDownloadIsCappedByTheSettings()
+        {
+            UseEnglishGermanSheet();
+            h.Config.maxSheetBytes = 4096;
+
+            h.Start();
+
+            Assert.Equal(4096, Assert.Single(h.Network.Requests).MaxBytes);
         }
 
         [Fact]
@@ -95,13 +108,13 @@ namespace Framework.Tests
 
             var local = h.Start();
             Assert.Equal(LanguageId.English, local.CurrentLanguage);
-            Assert.Empty(h.App.Store.Records);
+            Assert.Empty(h.Store.Records);
 
             local.SetLanguage(LanguageId.German);
 
             Assert.Equal(LanguageId.English, local.CurrentLanguage);
             Assert.Equal("Thank you!", local.GetText("#thanks"));
-            Assert.Equal(LanguageId.English, ((LocalizationManager.SelectedLanguage)h.App.Store.Records[typeof(LocalizationManager.SelectedLanguage)]).language);
+            Assert.Equal(LanguageId.English, ((LocalizationManager.SelectedLanguage)h.Store.Records[typeof(LocalizationManager.SelectedLanguage)]).language);
         }
 
         [Fact]
@@ -114,7 +127,7 @@ namespace Framework.Tests
             var seen = new List<string>();
             local.OnLanguageChanged += () =>
             {
-                var stored = h.App.Store.Deserialize<LocalizationManager.SelectedLanguage>();
+                var stored = h.Store.Deserialize<LocalizationManager.SelectedLanguage>();
                 seen.Add(local.CurrentLanguage + " saved " + (stored?.language.ToString() ?? "nothing"));
             };
 
@@ -226,7 +239,7 @@ namespace Framework.Tests
             UseEnglishGermanSheet();
             var local = h.Start();
 
-            h.App.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#thanks\tThanks a lot!\n#fresh\tBrand new\n");
+            h.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#thanks\tThanks a lot!\n#fresh\tBrand new\n");
 
             Assert.Equal("Thank you!", local.GetText("#thanks"));
             Assert.Equal("Brand new", local.GetText("#fresh"));
@@ -239,22 +252,75 @@ namespace Framework.Tests
         }
 
         [Theory]
-        [InlineData("<!DOCTYPE html><html><body>Sign in to the Wi-Fi</body></html>")]
-        [InlineData("Key\tKlingon\n#thanks\tQapla'")]
-        [InlineData("Key")]
-        public void ADownloadWithoutALanguageColumnLeavesTheLastGoodSheetInUse(string body)
+        [InlineData("<!DOCTYPE html><html><body>Sign in to the Wi-Fi</body></html>", "its header names no language")]
+        [InlineData("Key\tKlingon\n#thanks\tQapla'", "its header names no language")]
+        [InlineData("Key", "its header names no language")]
+        [InlineData("Key\tEnglish\n", "it has no text rows")]
+        [InlineData("Key\tEnglish\tGerman\n#thanks\tThanks\tDanke\n#days\t{0} da", "row 3 has 2 of the header's 3 cells")]
+        [InlineData("Key\tEnglish\n#thanks\tThanks \uFFFD\uFFFD\n", "row 2 is not valid UTF-8 text")]
+        public void ADownloadThatIsNotAWholeSheetLeavesTheLastGoodSheetInUseAndSaysSo(string body, string problem)
         {
             UseEnglishGermanSheet();
             h.Start().SetLanguage(LanguageId.English);
-            h.App.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#thanks\tThanks from the published sheet\n");
+            h.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#thanks\tThanks from the published sheet\n");
             var good = File.ReadAllText(h.DownloadedFile);
+            h.Config.enableDebugLog = false;
 
             var second = h.Restart();
-            h.App.Network.Requests[0].Answer.Resolve(body);
+            h.Network.Requests[0].Answer.Resolve(body);
 
             Assert.Equal(good, File.ReadAllText(h.DownloadedFile));
             Assert.Equal("Thanks from the published sheet", second.GetText("#thanks"));
             Assert.Equal("Thanks from the published sheet", h.Restart().GetText("#thanks"));
+            Assert.Equal(new[] { "Downloaded localization is not a whole sheet (" + problem + "); keeping the stored sheet." }, Errors);
+        }
+
+        public static TheoryData<byte[], string> DamagedStoredSheets => new TheoryData<byte[], string>
+        {
+            { Array.Empty<byte>(), "Stored localization.csv is not a whole sheet (it is empty); using the built-in sheet." },
+            { Encoding.UTF8.GetBytes("Key\tEnglish\tGerman\n#thanks\tCut"),
+                "Stored localization.csv is not a whole sheet (row 2 has 2 of the header's 3 cells); using the built-in sheet." },
+            { Encoding.UTF8.GetBytes("Key\tEnglish\n"), "Stored localization.csv is not a whole sheet (it has no text rows); using the built-in sheet." },
+            { new byte[] { (byte)'K', (byte)'\t', 0xC3, 0x28, (byte)'\n' },
+                "Stored localization.csv is not a whole sheet (it is not valid UTF-8 text); using the built-in sheet." },
+        };
+
+        [Theory]
+        [MemberData(nameof(DamagedStoredSheets))]
+        public void AStoredSheetThatIsNotWholeIsPassedOverForTheBuiltInOneAndSaysSo(byte[] stored, string error)
+        {
+            UseEnglishGermanSheet();
+            h.Config.enableDebugLog = false;
+            Directory.CreateDirectory(Path.GetDirectoryName(h.DownloadedFile)!);
+            File.WriteAllBytes(h.DownloadedFile, stored);
+
+            var local = h.Start();
+
+            Assert.Equal("Thank you!", local.GetText("#thanks"));
+            Assert.Equal(new[] { error }, Errors);
+        }
+
+        [Fact]
+        public void ALargeDownloadedSheetIsReadOverSeveralFrames()
+        {
+            UseEnglishGermanSheet();
+            var local = h.Start();
+            const int columns = 10000;
+            var header = "Key\tEnglish" + string.Concat(Enumerable.Repeat("\tGerman", columns - 1));
+            var rows = Enumerable.Range(0, 10).Select(r => "k" + r + "\ttext " + r + string.Concat(Enumerable.Repeat("\tg", columns - 1)));
+
+            h.Network.Requests[0].Answer.Resolve(header + "\n" + string.Join("\n", rows) + "\n");
+
+            Assert.Equal("text 0", local.GetText("k0"));
+            Assert.Equal("k9", local.GetText("k9"));
+            var frames = 0;
+            while (local.GetText("k9") == "k9" && frames < 20)
+            {
+                World.Step(1f / 60f);
+                frames++;
+            }
+            Assert.Equal("text 9", local.GetText("k9"));
+            Assert.InRange(frames, 3, 6);
         }
 
         [Fact]
@@ -264,7 +330,7 @@ namespace Framework.Tests
             var local = h.Start();
             Log.Clear();
 
-            h.App.Network.Requests[0].Answer.Reject(new Exception("Request timeout"));
+            h.Network.Requests[0].Answer.Reject(new Exception("Request timeout"));
 
             Assert.False(File.Exists(h.DownloadedFile));
             Assert.Equal("Thank you!", local.GetText("#thanks"));
@@ -278,7 +344,7 @@ namespace Framework.Tests
             var local = h.Start();
             Directory.CreateDirectory(h.DownloadedFile);
 
-            h.App.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#fresh\tBrand new\n");
+            h.Network.Requests[0].Answer.Resolve("Key\tEnglish\n#fresh\tBrand new\n");
 
             Assert.Contains(Errors, line => line.StartsWith("Cannot store downloaded localization: ", StringComparison.Ordinal));
             Assert.Equal("#fresh", local.GetText("#fresh"));

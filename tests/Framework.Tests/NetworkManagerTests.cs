@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.IO;
 using System.Linq;
 using System.Net;
 using System.Text;
@@ -8,6 +9,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using Platform;
 using Promises;
+using StbImageWriteSharp;
 
 namespace Framework.Tests
 {
@@ -240,23 +242,69 @@ namespace Framework.Tests
             Assert.Equal("Response too large", Settle(net.DownloadImage(server.Url("/endless"))).Error!.Message);
         }
 
-        [Theory]
-        [InlineData(NetworkTestPng.Format.Rgba8)]
-        [InlineData(NetworkTestPng.Format.RgbWithKey8)]
-        [InlineData(NetworkTestPng.Format.Palette4WithAlpha)]
-        [InlineData(NetworkTestPng.Format.Gray16)]
-        [InlineData(NetworkTestPng.Format.Gray1)]
-        public void AnImageDownloadDecodesThePictureIntoRgbaPixels(NetworkTestPng.Format format)
+        [Fact]
+        public void ATextBodyPastTheCallersCapFails()
         {
-            var (rgba, file) = NetworkTestPng.Make(format, 7, 6);
-            server.Route("/avatar.png", 200, file, "image/png");
+            server.Route("/big-sheet", async (response, token) =>
+            {
+                response.SendChunked = true;
+                var row = Encoding.UTF8.GetBytes(new string('x', 1023) + "\n");
+                for (var sent = 0; sent < 10 * 1024 * 1024; sent += row.Length) await response.OutputStream.WriteAsync(row, token);
+            });
 
-            var (texture, error) = Settle(net.DownloadImage(server.Url("/avatar.png")));
+            Assert.Equal("Response too large", Settle(net.Get(server.Url("/big-sheet"), 10, 2 * 1024 * 1024)).Error!.Message);
+        }
+
+        [Fact]
+        public void AHugeAnnouncedLengthFailsATextGetBeforeAnyBufferIsMade()
+        {
+            server.Route("/announced", async (response, token) =>
+            {
+                response.ContentLength64 = 2_000_000_000;
+                await response.OutputStream.WriteAsync(new byte[1024], token);
+                await Task.Delay(5000, token);
+            });
+
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+            var (_, error) = Settle(net.Get(server.Url("/announced"), 10));
+
+            Assert.Equal("Response too large", error!.Message);
+            Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 100_000_000, "a buffer was sized from the announced length");
+        }
+
+        /// <summary>A 6 x 5 picture in four flat colours, as a PNG or a JPEG (no chroma subsampling), and its RGBA pixels.</summary>
+        private static (byte[] Rgba, byte[] File) Picture(string format)
+        {
+            const int width = 6, height = 5;
+            var rgb = new byte[width * height * 3];
+            var rgba = new byte[width * height * 4];
+            for (var i = 0; i < width * height; i++)
+            {
+                var colour = (i % width < 3, i / width < 2) switch { (true, true) => (200, 30, 30), (false, true) => (30, 200, 30), (true, false) => (30, 30, 200), _ => (240, 240, 240) };
+                rgb[i * 3] = rgba[i * 4] = (byte)colour.Item1;
+                rgb[i * 3 + 1] = rgba[i * 4 + 1] = (byte)colour.Item2;
+                rgb[i * 3 + 2] = rgba[i * 4 + 2] = (byte)colour.Item3;
+                rgba[i * 4 + 3] = 255;
+            }
+            using var file = new MemoryStream();
+            if (format == "png") new ImageWriter().WritePng(rgb, width, height, ColorComponents.RedGreenBlue, file);
+            else new ImageWriter().WriteJpg(rgb, width, height, ColorComponents.RedGreenBlue, file, 100);
+            return (rgba, file.ToArray());
+        }
+
+        [Theory]
+        [InlineData("png", 0)]
+        [InlineData("jpg", 24)]
+        public void AnImageDownloadDecodesThePictureIntoRgbaPixels(string format, int tolerance)
+        {
+            var (rgba, file) = Picture(format);
+            server.Route("/avatar", 200, file, "image/" + format);
+
+            var (texture, error) = Settle(net.DownloadImage(server.Url("/avatar")));
 
             Assert.Null(error);
-            Assert.Equal(7, texture.Width);
-            Assert.Equal(6, texture.Height);
-            Assert.Equal(rgba, texture.Pixels);
+            Assert.Equal((6, 5), (texture.Width, texture.Height));
+            Assert.All(rgba.Zip(texture.Pixels!), p => Assert.InRange(p.Second, p.First - tolerance, p.First + tolerance));
         }
 
         [Fact]
@@ -267,13 +315,15 @@ namespace Framework.Tests
             Assert.Equal(NetworkManager.EmptyResponse, Settle(net.DownloadImage(server.Url("/page"))).Error!.Message);
         }
 
-        [Fact]
-        public void ADamagedPictureRejectsWithEmptyResponse()
+        [Theory]
+        [InlineData("png")]
+        [InlineData("jpg")]
+        public void ADamagedPictureRejectsWithEmptyResponse(string format)
         {
-            var (_, file) = NetworkTestPng.Make(NetworkTestPng.Format.Rgba8, 5, 5);
-            server.Route("/cut.png", 200, file.Take(file.Length - 30).ToArray(), "image/png");
+            var (_, file) = Picture(format);
+            server.Route("/cut", 200, file.Take(file.Length - 30).ToArray(), "image/" + format);
 
-            Assert.Equal(NetworkManager.EmptyResponse, Settle(net.DownloadImage(server.Url("/cut.png"))).Error!.Message);
+            Assert.Equal(NetworkManager.EmptyResponse, Settle(net.DownloadImage(server.Url("/cut"))).Error!.Message);
         }
 
         [Fact]

@@ -1,5 +1,6 @@
 using System;
 using Platform;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -29,7 +30,7 @@ namespace Framework.Tests
 
         public LogCapture Log { get; }
 
-        public WindowTestApp App { get; } = new WindowTestApp();
+        public FakeApp App { get; } = new FakeApp { ResourcesManager = new ResourcesManager() };
 
         public WindowsManager Manager { get; }
 

@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using Platform;
 using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -75,7 +76,7 @@ namespace Framework.Tests
             using var log = new LogCapture();
             var manager = new GameObject("Bare manager").AddComponent<WindowsManager>();
             JsonRecord.Populate("{\"windowsResourcesFolder\": \"Tests/Windows\"}", manager);
-            manager.SetUp(new WindowTestApp());
+            manager.SetUp(new FakeApp { ResourcesManager = new ResourcesManager() });
             manager.Init();
 
             var window = (RootCanvas)manager.GetRootCanvas(CanvasType.Window);

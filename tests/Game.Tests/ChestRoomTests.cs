@@ -3,6 +3,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using Platform;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -15,7 +16,7 @@ namespace Game.Tests
 
         public void Dispose()
         {
-            RandomSource.Seed(Environment.TickCount);
+            PlatformState.Reset();
             Directory.Delete(folder, true);
         }
 

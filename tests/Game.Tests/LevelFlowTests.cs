@@ -90,6 +90,54 @@ namespace Game.Tests
             Assert.Equal(1, race.World.Scenes.Count(s => s.Path == TrackLevel && !s.IsUnloading));
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void ALevelIsLeftOnceUntilTheNextOneHasLoaded(bool restartFirst)
+        {
+            using var race = new RaceTestWorld(Stored(0));
+            var flow = Flow.Create(3);
+            race.Step(3);
+
+            if (restartFirst) flow.Loader.RestartLvl();
+            else flow.Loader.FinishLvl();
+            flow.Loader.FinishLvl();
+            flow.Loader.RestartLvl();
+            race.Step(3);
+
+            Assert.Equal(restartFirst ? 0 : 1, flow.Stats.CurrentLvl);
+            Assert.Equal(1, race.World.Scenes.Count(s => s.Path == TrackLevel && !s.IsUnloading));
+            flow.Loader.FinishLvl();
+            Assert.Equal(restartFirst ? 1 : 2, flow.Stats.CurrentLvl);
+        }
+
+        [Fact]
+        public void ALevelSceneThatDoesNotLoadIsSkippedToTheNextLevel()
+        {
+            using var race = new RaceTestWorld(Stored(0));
+            var flow = Flow.Create(3);
+            flow.Loader.lvls[0] = new SceneReference { ScenePath = "Tests/Race/NoSuchLevel" };
+            race.Step(4);
+
+            Assert.Equal(1, flow.Stats.CurrentLvl);
+            Assert.Equal(1, race.World.Scenes.Count(s => s.Path == TrackLevel && !s.IsUnloading));
+            Assert.Contains(race.Log.Messages(LogLevel.Error), m => m.StartsWith("Cannot load scene Tests/Race/NoSuchLevel (", StringComparison.Ordinal));
+            Assert.Contains("Level scene Tests/Race/NoSuchLevel did not load; skipping to the next level.", race.Log.Messages(LogLevel.Error));
+            Assert.Empty(race.Log.Messages(LogLevel.Exception));
+        }
+
+        [Fact]
+        public void WhenNoLevelSceneLoadsTheLoaderStopsWithOneLine()
+        {
+            using var race = new RaceTestWorld(Stored(0));
+            var flow = Flow.Create(2);
+            flow.Loader.lvls = new[] { new SceneReference { ScenePath = "Tests/Race/NoSuchLevel" }, new SceneReference { ScenePath = "Tests/Race/NoSuchLevel" } };
+            race.Step(20);
+
+            Assert.Contains("No level scene loads; the last was Tests/Race/NoSuchLevel.", race.Log.Messages(LogLevel.Error));
+            Assert.Equal(1, flow.Stats.CurrentLvl);
+        }
+
         [Fact]
         public void TheCountdownReleasesTheCrawlerAfterThreeSecondsAndALaterDeployOnlyReleasesIt()
         {

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using System.Text.Json;
 using Framework;
 using Platform;
 using Promises;
@@ -36,20 +35,16 @@ namespace Game.Tests
     {
         public const float Frame = 1f / 60f;
         private const string CanvasTemplate = "Templates/UI/MasterCanvas";
-        private const string ManifestPath = "Tests/Game/Manifest";
 
         public MasterCanvasTestScene(int currentLvl = 0, int keys = 0, bool platformStartUpEnds = true, bool withAds = false)
         {
+            PlatformState.Reset();
             World = new World();
-            Valtrum.ResetState();
-            App<ValtrumApp>.ResetForTests();
-            BootConfig.ResetMain();
-            Preferences.Use(PreferencesStore.InMemory());
             Log = new LogCapture();
             var modules = new List<(Type, Type)>();
             if (!platformStartUpEnds) modules.Add((typeof(IHeldStartUp), typeof(HeldStartUpModule)));
             if (withAds) modules.Add((typeof(IAdsManager), typeof(FakeAdsManager)));
-            UseModules(modules.ToArray());
+            TestSettings.UseModules(modules.ToArray());
 
             Stats = new GameObject("Systems").AddComponent<PlayerStats>();
             Stats.CurrentLvl = currentLvl;
@@ -148,28 +143,7 @@ namespace Game.Tests
         {
             Log.Dispose();
             World.Dispose();
-            Valtrum.ResetState();
-            App<ValtrumApp>.ResetForTests();
-            BootConfig.ResetMain();
-        }
-
-        // Boots the platform from a manifest of exactly these modules.
-        private void UseModules((Type Interface, Type Implementation)[] modules)
-        {
-            var entries = modules.Select(m => new Dictionary<string, object>
-            {
-                ["field"] = m.Implementation.Name,
-                ["interfaceFilter"] = m.Interface.FullName!,
-                ["link"] = new Dictionary<string, string>
-                {
-                    ["implementationType"] = m.Implementation.FullName!,
-                    ["interfaceType"] = m.Interface.FullName!,
-                },
-            });
-            var manifest = new ModuleManifest();
-            JsonRecord.Populate(JsonSerializer.Serialize(new { moduleFields = entries }), manifest);
-            World.Assets.Register(ManifestPath, manifest);
-            World.Assets.Register(BootConfig.AssetPath, new BootConfig { modulesManifest = Link.Create<ModuleManifestLink>(ManifestPath) });
+            PlatformState.Reset();
         }
     }
 }

@@ -1,9 +1,8 @@
 using System;
 using System.Numerics;
-using Framework;
 using Game;
 using Platform;
-using Rewards;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -17,8 +16,8 @@ namespace Game.Tests
 
         public RaceTestWorld(PreferencesStore? preferences = null)
         {
-            ResetFacade();
-            Preferences.Use(preferences ?? PreferencesStore.InMemory());
+            PlatformState.Reset();
+            if (preferences != null) Preferences.Use(preferences);
             RandomSource.Seed(11);
             Log = new LogCapture();
             World = new World();
@@ -58,15 +57,7 @@ namespace Game.Tests
         {
             Log.Dispose();
             World.Dispose();
-            ResetFacade();
-            Preferences.Use(PreferencesStore.InMemory());
-        }
-
-        private static void ResetFacade()
-        {
-            Valtrum.ResetState();
-            App<ValtrumApp>.ResetForTests();
-            BootConfig.ResetMain();
+            PlatformState.Reset();
         }
     }
 }

@@ -17,18 +17,16 @@ namespace Game.Tests
     internal sealed class RewardRig : IDisposable
     {
         public const string LevelPath = "Tests/Rewards/Level";
-        private const string ManifestPath = "Tests/Rewards/Manifest";
 
         public RewardRig(bool withAds = true, int afterRefused = 1, int afterRewarded = 0)
         {
-            Preferences.Use(PreferencesStore.InMemory());
+            PlatformState.Reset();
             World = new World();
-            Valtrum.ResetState();
-            App<ValtrumApp>.ResetForTests();
-            BootConfig.ResetMain();
             Log = new LogCapture();
-            UseModules(withAds);
-            UseFrequencies(afterRefused, afterRewarded);
+            var modules = new List<(Type Interface, Type Implementation)> { (typeof(Online.IProgressTracker), typeof(FakeProgressTracker)) };
+            if (withAds) modules.Add((typeof(IAdsManager), typeof(FakeAdsManager)));
+            TestSettings.UseModules(modules.ToArray());
+            TestSettings.UseFrequencies(afterRefused, afterRewarded);
 
             var systems = new GameObject("Systems");
             Stats = systems.AddComponent<PlayerStats>();
@@ -89,7 +87,7 @@ namespace Game.Tests
 
         public FakeAdsManager Ads => Module<FakeAdsManager>();
 
-        public RewardFakeProgress Progress => Module<RewardFakeProgress>();
+        public FakeProgressTracker Progress => Module<FakeProgressTracker>();
 
         /// <summary>Twice the coin effect's duration: how long a banking waits before it goes on.</summary>
         public float BankingDelay => 2f * CoinEffect.duration;
@@ -121,9 +119,7 @@ namespace Game.Tests
         {
             Log.Dispose();
             World.Dispose();
-            Valtrum.ResetState();
-            App<ValtrumApp>.ResetForTests();
-            BootConfig.ResetMain();
+            PlatformState.Reset();
         }
 
         private GameObject Place(string templatePath, GameObject canvas)
@@ -134,33 +130,5 @@ namespace Game.Tests
 
         private static GameObject Child(GameObject root, string path) =>
             root.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException(root.Name + " has no " + path);
-
-        private static void UseModules(bool withAds)
-        {
-            var modules = new List<(Type Interface, Type Implementation)> { (typeof(Online.IProgressTracker), typeof(RewardFakeProgress)) };
-            if (withAds) modules.Add((typeof(IAdsManager), typeof(FakeAdsManager)));
-            var entries = modules.Select(m => new Dictionary<string, object>
-            {
-                ["name"] = m.Implementation.Name,
-                ["interfaceFilter"] = m.Interface.FullName!,
-                ["link"] = new Dictionary<string, string>
-                {
-                    ["implementationType"] = m.Implementation.FullName!,
-                    ["interfaceType"] = m.Interface.FullName!,
-                },
-            });
-            var manifest = new ModuleManifest();
-            JsonRecord.Populate(System.Text.Json.JsonSerializer.Serialize(new { moduleFields = entries }), manifest);
-            Assets.Register(ManifestPath, manifest);
-            Assets.Register(BootConfig.AssetPath, new BootConfig { modulesManifest = Link.Create<ModuleManifestLink>(ManifestPath) });
-        }
-
-        private static void UseFrequencies(int afterRefused, int afterRewarded)
-        {
-            var config = new ValtrumConfig();
-            config.defaultInterstitialsConfig.adFrequencyAfterRewardedAdRefused = afterRefused;
-            config.defaultInterstitialsConfig.adFrequencyAfterRewardedAd = afterRewarded;
-            Assets.Register(ValtrumConfig.AssetPath, config);
-        }
     }
 }

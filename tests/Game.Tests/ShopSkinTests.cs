@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using Platform;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -13,7 +14,7 @@ namespace Game.Tests
 
         public void Dispose()
         {
-            RandomSource.Seed(Environment.TickCount);
+            PlatformState.Reset();
             Directory.Delete(folder, true);
         }
 

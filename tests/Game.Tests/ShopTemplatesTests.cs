@@ -1,6 +1,6 @@
 using System;
 using Platform;
-using Rewards;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -12,9 +12,8 @@ namespace Game.Tests
 
         public ShopTemplatesTests()
         {
-            Preferences.Use(PreferencesStore.InMemory());
+            PlatformState.Reset();
             world = new World();
-            Valtrum.ResetState();
             log = new LogCapture();
         }
 

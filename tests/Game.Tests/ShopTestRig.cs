@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using Platform;
 using Rewards;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -18,9 +19,9 @@ namespace Game.Tests
 
         public ShopTestRig(string dataFolder)
         {
+            PlatformState.Reset();
             Preferences.Use(PreferencesStore.Open(Path.Combine(dataFolder, "prefs.json")));
             World = new World();
-            Valtrum.ResetState();
 
             var systems = new GameObject("Systems");
             Stats = systems.AddComponent<PlayerStats>();
@@ -139,20 +140,5 @@ namespace Game.Tests
         }
 
         private static Button UiButton(GameObject parent, string name) => UiChild(parent, name).AddComponent<Button>();
-    }
-
-    /// <summary>A random source that answers the integer draws given, in order, then repeats the last.</summary>
-    internal sealed class ScriptedRandom : Random
-    {
-        private readonly Queue<int> draws;
-        private int last;
-
-        public ScriptedRandom(params int[] draws) => this.draws = new Queue<int>(draws);
-
-        public override int Next(int minValue, int maxValue)
-        {
-            if (draws.Count > 0) last = draws.Dequeue();
-            return Math.Clamp(last, minValue, maxValue - 1);
-        }
     }
 }

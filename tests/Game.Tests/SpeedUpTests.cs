@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 using Platform;
-using Rewards;
+using TestSupport;
 
 namespace Game.Tests
 {
@@ -18,9 +18,8 @@ namespace Game.Tests
 
         public SpeedUpTests()
         {
-            Preferences.Use(PreferencesStore.InMemory());
+            PlatformState.Reset();
             world = new World();
-            Valtrum.ResetState();
             var systems = new GameObject("Systems");
             stats = systems.AddComponent<PlayerStats>();
             systems.AddComponent<AdMaster>();

@@ -1,4 +1,7 @@
 using System;
+using System.Diagnostics;
+using System.Linq;
+using System.Threading;
 
 namespace Platform.Tests
 {
@@ -12,7 +15,12 @@ namespace Platform.Tests
         private readonly AdNetwork network;
         private readonly AdNetworkJournal journal = new AdNetworkJournal();
 
-        public AdNetworkLoadTests() => network = AdNetwork.For(world);
+        // Callbacks in the network's step unless a test is about the callback thread.
+        public AdNetworkLoadTests()
+        {
+            network = AdNetwork.For(world);
+            network.CallbackMode = AdCallbackMode.MainThreadDeferred;
+        }
 
         public void Dispose() => world.Dispose();
 
@@ -99,8 +107,53 @@ namespace Platform.Tests
 
             world.Step(Frame);
 
-            Assert.Equal(new[] { "loaded" }, journal.Lines);
+            Assert.Equal(new[] { "loaded" }, mode == AdCallbackMode.WorkerThread ? journal.WaitFor(1) : journal.Lines);
             Assert.Equal(new[] { onMainThread }, journal.OnMainThread);
+        }
+
+        [Fact]
+        public void CallbackThreadCallbacksComeInOrderFromOneThreadOfTheNetwork()
+        {
+            network.CallbackMode = AdCallbackMode.WorkerThread;
+            network.Script(ProductionUnit).Loads(AdLoadOutcome.Fill(0.1f));
+            journal.Watch(network.CreateRewardedAd(ProductionUnit)).Load();
+            journal.Watch(network.CreateInterstitialAd(AdNetwork.TestInterstitialUnitId)).Load();
+            journal.Watch(network.CreateRewardedAd("production/other")).Load();
+
+            world.StepFrames(60, Frame);
+
+            Assert.Equal(new[] { "loaded", "load failed: " + AdNetwork.NoNetworkMessage, "loaded" }.OrderBy(l => l), journal.WaitFor(3).OrderBy(l => l));
+            Assert.Equal("loaded", journal.Lines[0]);
+            Assert.Single(journal.Threads.Distinct());
+            Assert.All(journal.OnMainThread, Assert.False);
+        }
+
+        [Fact]
+        public void TheFrameGoesOnWhileACallbackThreadHandlerRuns()
+        {
+            network.CallbackMode = AdCallbackMode.WorkerThread;
+            using var entered = new ManualResetEventSlim();
+            using var release = new ManualResetEventSlim();
+            var finished = 0;
+            var ad = network.CreateRewardedAd(AdNetwork.TestRewardedUnitId);
+            ad.Loaded += () =>
+            {
+                entered.Set();
+                release.Wait(AdNetworkJournal.Patience);
+                Interlocked.Exchange(ref finished, 1);
+            };
+            ad.Load();
+            var clock = Stopwatch.StartNew();
+
+            while (!entered.IsSet && clock.Elapsed < AdNetworkJournal.Patience) world.Step(Frame);
+            var frameReturned = clock.Elapsed;
+
+            Assert.True(entered.IsSet, "The handler never ran.");
+            Assert.True(frameReturned < TimeSpan.FromSeconds(4), "A frame waited " + frameReturned + " for the handler.");
+            Assert.Equal(0, Volatile.Read(ref finished));
+            world.StepFrames(3, Frame);
+            release.Set();
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref finished) == 1, AdNetworkJournal.Patience));
         }
 
         [Fact]

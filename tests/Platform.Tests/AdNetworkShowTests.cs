@@ -24,7 +24,9 @@ namespace Platform.Tests
 
         public AdNetworkShowTests()
         {
+            // Callbacks in the network's step unless a test is about the callback thread.
             network = AdNetwork.For(world);
+            network.CallbackMode = AdCallbackMode.MainThreadDeferred;
             network.Script(Unit).LoadsAlways(AdLoadOutcome.Fill(0f));
         }
 
@@ -63,7 +65,8 @@ namespace Platform.Tests
             Assert.Equal(mode == AdCallbackMode.InsideCall ? callbacks.Length : 0, journal.Lines.Count);
             world.StepFrames(40, Frame);
 
-            Assert.Equal(callbacks, journal.Lines);
+            Assert.Equal(callbacks, mode == AdCallbackMode.WorkerThread ? journal.WaitFor(callbacks.Length) : journal.Lines);
+            Assert.All(journal.OnMainThread, onMain => Assert.Equal(mode == AdCallbackMode.InsideCall, onMain));
             Assert.Null(network.ShownAd);
             Assert.False(ad.IsLoaded());
         }

@@ -54,6 +54,32 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void TheSprayDrawsFromTheRandomSource_SoOneSeedRepeatsIt()
+        {
+            Vector3[] Spray()
+            {
+                var effect = CoinBurst(null);
+                effect.SetBurst(0f, 5);
+                effect.Play();
+                world.Step(Frame);
+                var velocities = new Vector3[effect.ParticleCount];
+                for (var i = 0; i < velocities.Length; i++) velocities[i] = effect.GetParticle(i).Velocity;
+                return velocities;
+            }
+
+            RandomSource.Seed(42);
+            var first = Spray();
+            RandomSource.Seed(42);
+            var second = Spray();
+            RandomSource.Seed(43);
+            var other = Spray();
+
+            Assert.Equal(5, first.Length);
+            Assert.Equal(first, second);
+            Assert.NotEqual(first, other);
+        }
+
+        [Fact]
         public void ABurstOfZeroPlaysNoParticlesButLastsItsDuration()
         {
             var effect = CoinBurst(null);

@@ -121,8 +121,6 @@ namespace Platform.Tests
             Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1},\"strings\":"),
             Encoding.UTF8.GetBytes("[1,2]"),
             Encoding.UTF8.GetBytes("null"),
-            Encoding.UTF8.GetBytes("{\"ints\":{\"a\":\"one\"}}"),
-            Encoding.UTF8.GetBytes("{\"strings\":{\"a\":null}}"),
             new byte[] { (byte)'{', 0xC3, 0x28, (byte)'}' },
         };
 
@@ -149,8 +147,39 @@ namespace Platform.Tests
             Assert.Equal(1, PreferencesStore.Open(file).GetInt("fresh"));
         }
 
+        [Theory]
+        [InlineData("{\"ints\":{\"Coins\":\"1234\",\"CurrentLvl\":7},\"strings\":{\"Skin\":\"red\"}}", "ints.Coins", 7)]
+        [InlineData("{\"ints\":{\"Coins\":1.5,\"CurrentLvl\":7},\"strings\":{\"Skin\":\"red\",\"a\":null}}", "ints.Coins, strings.a", 7)]
+        [InlineData("{\"ints\":{\"CurrentLvl\":7,\"Coins\":99999999999},\"strings\":{\"Skin\":\"red\"}}", "ints.Coins", 7)]
+        [InlineData("{\"ints\":{\"CurrentLvl\":7},\"strings\":{\"Skin\":\"red\"},\"extra\":1}", null, 7)]
+        [InlineData("{\"ints\":[1],\"strings\":{\"Skin\":\"red\"}}", "ints", 0)]
+        public void WrongTypedValuesAreSkippedTheRestIsKeptAndTheOriginalMovedAside(string content, string? skipped, int level)
+        {
+            File.WriteAllText(file, content);
+            using var log = new LogCapture();
+
+            var store = PreferencesStore.Open(file);
+
+            Assert.Equal("red", store.GetString("Skin"));
+            Assert.False(store.HasKey("Coins"));
+            Assert.False(store.HasKey("a"));
+            Assert.Equal(level, store.GetInt("CurrentLvl"));
+            if (skipped == null)
+            {
+                Assert.Empty(log.Messages(LogLevel.Error));
+                return;
+            }
+            var aside = Assert.Single(Directory.GetFiles(folder), f => f != file);
+            Assert.Equal(content, File.ReadAllText(aside));
+            var error = Assert.Single(log.Messages(LogLevel.Error));
+            Assert.Equal("Preferences file " + file + " is unreadable (unreadable " + skipped + "); moved it to " + aside +
+                " and keeping the other values.", error);
+            // What could be read is on disk again at once.
+            Assert.Equal("red", PreferencesStore.Open(file).GetString("Skin"));
+        }
+
         [Fact]
-        public void FailedSaveIsLoggedKeepsTheValuesAndLeavesNoTemporaryFile()
+        public void FailedSaveKeepsTheValuesLogsOnceAndIsTriedAgainAtTheNextSave()
         {
             Directory.CreateDirectory(file); // a folder where the file should be: the rename cannot replace it
             var store = PreferencesStore.Open(file);
@@ -158,10 +187,45 @@ namespace Platform.Tests
             using var log = new LogCapture();
 
             store.Save();
+            store.SetInt("b", 2);
+            store.Save();
 
-            Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Cannot save preferences to " + file + ": ", StringComparison.Ordinal));
+            var error = Assert.Single(log.Messages(LogLevel.Error));
+            Assert.StartsWith("Cannot save preferences to " + file + ": ", error);
             Assert.Equal(1, store.GetInt("a"));
             Assert.Empty(Directory.GetFiles(folder));
+
+            Directory.Delete(file);
+            store.Save();
+            var reopened = PreferencesStore.Open(file);
+            Assert.Equal(1, reopened.GetInt("a"));
+            Assert.Equal(2, reopened.GetInt("b"));
+            Assert.True(log.Contains("Preferences saved to " + file + " again."));
+        }
+
+        [Fact]
+        public void TemporaryFilesOfAnInterruptedSaveAreRemovedAtOpen()
+        {
+            var orphan = file + ".0123456789abcdef0123456789abcdef.tmp";
+            var unrelated = Path.Combine(folder, "other.json.1234.tmp");
+            File.WriteAllText(orphan, "{\"ints\":{\"a\":");
+            File.WriteAllText(unrelated, "kept");
+            File.WriteAllText(file, "{\"ints\":{\"a\":1}}");
+            using var log = new LogCapture();
+
+            var store = PreferencesStore.Open(file);
+
+            Assert.Equal(1, store.GetInt("a"));
+            Assert.False(File.Exists(orphan));
+            Assert.True(File.Exists(unrelated));
+            Assert.True(log.Contains("Removed " + orphan + ", left by an interrupted save."));
+        }
+
+        [Fact]
+        public void TheDataFolderCanBeSyncedAfterARenameOnThisSystem()
+        {
+            Assert.Equal(OperatingSystem.IsLinux(), AtomicFile.SyncFolder(folder));
+            Assert.False(AtomicFile.SyncFolder(Path.Combine(folder, "missing")));
         }
 
         [Fact]

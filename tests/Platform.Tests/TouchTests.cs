@@ -46,6 +46,36 @@ namespace Platform.Tests
             Assert.Equal(new[] { 100f, 148f, 196f, 244f, 292f }, finger.Positions.Select(p => p.Y));
         }
 
+        [Theory]
+        [InlineData(1e9f, 1e9f, 540f, 960f)]
+        [InlineData(-1e9f, 5e8f, 0f, 960f)]
+        [InlineData(float.NaN, float.PositiveInfinity, 0f, 960f)]
+        public void APointerFarOffTheScreenIsClampedToItsEdge(float x, float y, float expectedX, float expectedY)
+        {
+            Pointer(100, 100, true);
+            var finger = Assert.Single(tracker.Fingers);
+
+            Pointer(x, y, true);
+
+            Assert.Equal(new Vector2(expectedX, expectedY), finger.ScreenPosition);
+            Assert.All(finger.Positions, p => Assert.True(p.X >= 0 && p.X <= 540 && p.Y >= 0 && p.Y <= 960, p.ToString()));
+            Assert.True(finger.Positions.Count < 30, finger.Positions.Count.ToString());
+        }
+
+        [Fact]
+        public void OneMoveRecordsABoundedNumberOfEvenlySpacedPoints()
+        {
+            tracker.RecordThresholdFraction = 1e-7f;
+            Pointer(0, 0, true);
+            var finger = Assert.Single(tracker.Fingers);
+
+            Pointer(0, 960, true);
+
+            Assert.Equal(Finger.MaxPointsPerMove + 1, finger.Positions.Count);
+            Assert.Equal(960f, finger.Positions[^1].Y, 3);
+            Assert.Equal(960f / Finger.MaxPointsPerMove, finger.Positions[1].Y, 3);
+        }
+
         [Fact]
         public void ALiftedFingerIsReportedForOneFrameAndTheNextTouchIsANewFinger()
         {

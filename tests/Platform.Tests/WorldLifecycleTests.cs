@@ -14,6 +14,28 @@ namespace Platform.Tests
         public void Dispose() => world.Dispose();
 
         [Fact]
+        public void ASceneThatCannotBeBuiltThrowsItsPathFileAndReasonAndLeavesNoSceneBehind()
+        {
+            using var log = new LogCapture();
+            var before = world.Scenes.Count;
+
+            var failure = Assert.Throws<SceneLoadException>(() => world.LoadScene("Tests/NoSuchScene", additive: true));
+
+            Assert.Equal("Tests/NoSuchScene", failure.Path);
+            Assert.EndsWith(System.IO.Path.Combine("Tests", "NoSuchScene.json"), failure.File);
+            Assert.Equal("Cannot load scene Tests/NoSuchScene (" + failure.File + "): Scene not found: Tests/NoSuchScene", failure.Message);
+            Assert.Equal(before, world.Scenes.Count);
+
+            var load = world.LoadSceneAsync("Tests/NoSuchScene");
+            world.StepFrames(2);
+            Assert.True(load.IsDone);
+            Assert.Null(load.Scene);
+            Assert.Equal(failure.Message, load.Error);
+            Assert.Contains(failure.Message, log.Messages(LogLevel.Error));
+            Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("NoSuchScene", StringComparison.Ordinal));
+        }
+
+        [Fact]
         public void SceneWithTemplateInstanceRunsHooksInDocumentedOrder()
         {
             var scene = world.LoadScene("Tests/HookScene");

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Framework;
 using Platform;
+using TestSupport;
 
 namespace Rewards.Tests
 {
@@ -85,7 +86,7 @@ namespace Rewards.Tests
             int attemptsCount, RewardedShowResult[] results, bool expected, int tries, bool popUp)
         {
             Boot();
-            var ads = new AdScriptedManager();
+            var ads = new FakeAdsManager();
             foreach (var result in results) ads.RewardedResults.Enqueue(result);
 
             var earned = AdTestRig.Follow(ShowWindow(ads, attemptsCount));
@@ -101,7 +102,7 @@ namespace Rewards.Tests
         public void AWindowHiddenByAnotherWindowsChangeWhileATryWaitsAnswersFalse()
         {
             Boot();
-            var ads = new AdScriptedManager();
+            var ads = new FakeAdsManager();
             var earned = AdTestRig.Follow(ShowWindow(ads, 5));
             rig.StepUntil(() => ads.Requests.Count == 1, what: "the first try");
 

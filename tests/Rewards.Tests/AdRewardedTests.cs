@@ -38,19 +38,25 @@ namespace Rewards.Tests
             Assert.Equal(3, rig.Network.LoadsStarted(AdTestRig.RewardedUnit));
         }
 
-        public static TheoryData<string, RewardedShowResult, string[]> Settlements => new TheoryData<string, RewardedShowResult, string[]>
+        public static TheoryData<string, bool, RewardedShowResult, string[]> Settlements()
         {
-            { "closed early", RewardedShowResult.Canceled, new[] { "result Canceled", "closed keys" } },
-            { "reward after close", RewardedShowResult.Success, new[] { "result Success", "closed keys", "success keys" } },
-            { "reward then failed", RewardedShowResult.Success, new[] { "error failed_showing broken keys", "result Success", "closed keys", "success keys" } },
-            { "failed", RewardedShowResult.Error, new[] { "error failed_showing broken keys", "result Error", "closed keys" } },
-            { "throws", RewardedShowResult.Error, new[] { "result Error", "closed keys" } },
-        };
+            var data = new TheoryData<string, bool, RewardedShowResult, string[]>();
+            foreach (var callbackThread in new[] { false, true })
+            {
+                data.Add("closed early", callbackThread, RewardedShowResult.Canceled, new[] { "result Canceled", "closed keys" });
+                data.Add("reward after close", callbackThread, RewardedShowResult.Success, new[] { "result Success", "closed keys", "success keys" });
+                data.Add("reward then failed", callbackThread, RewardedShowResult.Success, new[] { "error failed_showing broken keys", "result Success", "closed keys", "success keys" });
+                data.Add("failed", callbackThread, RewardedShowResult.Error, new[] { "error failed_showing broken keys", "result Error", "closed keys" });
+                data.Add("throws", callbackThread, RewardedShowResult.Error, new[] { "result Error", "closed keys" });
+            }
+            return data;
+        }
 
         [Theory]
         [MemberData(nameof(Settlements))]
-        public void EveryShowSettlesOnceWithTheResultItsCallbacksMean(string outcome, RewardedShowResult expected, string[] afterStart)
+        public void EveryShowSettlesOnceWithTheResultItsCallbacksMean(string outcome, bool callbackThread, RewardedShowResult expected, string[] afterStart)
         {
+            if (callbackThread) rig.UseCallbackThread();
             rig.Network.Script(AdTestRig.RewardedUnit).Shows(outcome switch
             {
                 "closed early" => AdShowOutcome.ClosedEarly(0.5f),
@@ -63,10 +69,11 @@ namespace Rewards.Tests
             rig.StepUntil(rig.Manager.IsRewardedReady, what: "a rewarded ad");
 
             var result = Show("keys");
-            rig.StepUntil(() => result.Settled, what: "the result");
+            rig.StepUntil(() => result.Settled && events.Count >= 2 + afterStart.Length, what: "the result and its reports");
             rig.Step(8);
 
             Assert.Equal(expected, result.Value);
+            Assert.All(eventsOnMainThread, Assert.True);
             Assert.Equal(new[] { "attempt keys", "started keys" }, events.GetRange(0, 2));
             Assert.Equal(afterStart, events.GetRange(2, events.Count - 2));
         }

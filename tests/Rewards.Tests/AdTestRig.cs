@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Linq;
 using System.Text.Json;
 using Framework;
@@ -31,13 +32,20 @@ namespace Rewards.Tests
             (typeof(IResourcesManager), typeof(ResourcesManager), null),
         };
 
+        private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
         private readonly int mainThread = Environment.CurrentManagedThreadId;
 
         public AdTestRig()
         {
             Platform = new TestPlatform();
             Network = AdNetwork.For(Platform.World);
+            // Frame-exact tests take the callbacks in the network's step; UseCallbackThread gives the real hand-over.
+            Network.CallbackMode = AdCallbackMode.MainThreadDeferred;
         }
+
+        /// <summary>The network calls back from its own thread, as a mobile ads library does; the module brings the calls to the main thread.</summary>
+        public void UseCallbackThread() => Network.CallbackMode = AdCallbackMode.WorkerThread;
 
         public TestPlatform Platform { get; }
 
@@ -75,12 +83,25 @@ namespace Rewards.Tests
             BootModules(WindowModules.Prepend((typeof(IAdsManager), typeof(AdsMediator), MediatorConfigPath)).ToArray());
         }
 
-        public void Step(int frames = 1) => World.StepFrames(frames, Frame);
+        /// <summary>Steps frames; with the callback thread, each frame gives it a moment to call back.</summary>
+        public void Step(int frames = 1)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                World.Step(Frame);
+                if (Network.CallbackMode == AdCallbackMode.WorkerThread) System.Threading.Thread.Sleep(1);
+            }
+        }
 
-        /// <summary>Steps until the condition holds; fails the test when it does not within <paramref name="seconds"/> of real time.</summary>
+        /// <summary>Steps until the condition holds; fails the test when it does not within <paramref name="seconds"/> of the network's time or of real time.</summary>
         public void StepUntil(Func<bool> condition, float seconds = 30f, string what = "the condition")
         {
-            Assert.True(World.StepUntil(condition, (int)(seconds / Frame), Frame), "Timed out waiting for " + what);
+            var clock = Stopwatch.StartNew();
+            for (var frames = 0; !condition(); frames++)
+            {
+                Assert.True(frames < seconds / Frame && clock.Elapsed < Patience, "Timed out waiting for " + what);
+                Step();
+            }
         }
 
         /// <summary>The shown window of exactly type T, or none.</summary>

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Framework;
 using Platform;
+using TestSupport;
 
 namespace Rewards.Tests
 {
@@ -15,9 +16,9 @@ namespace Rewards.Tests
 
         private IAdsManager Mediator => TestPlatform.App.Ads!;
 
-        private AdScriptedManager Primary => rig.Platform.Module<PrimaryAdScriptedManager>();
+        private FakeAdsManager Primary => rig.Platform.Module<PrimaryAdsManager>();
 
-        private AdScriptedManager Secondary => rig.Platform.Module<SecondaryAdScriptedManager>();
+        private FakeAdsManager Secondary => rig.Platform.Module<SecondaryAdsManager>();
 
         [Fact]
         public void TheMediatorIsTheAdsModuleAndItsManagersAreRegisteredAfterIt()
@@ -58,6 +59,7 @@ namespace Rewards.Tests
 
             var none = AdTestRig.Follow(Mediator.ShowInterstitial("general_ad"));
             Secondary.InterstitialReady = true;
+            Secondary.InterstitialAnswer = true;
             var shown = AdTestRig.Follow(Mediator.ShowInterstitial("general_ad"));
 
             Assert.NotNull(none.Error);
@@ -108,7 +110,7 @@ namespace Rewards.Tests
         [Fact]
         public void AListedModuleThatIsNoAdManagerIsLeftOutAndTheOthersKeepTheirOrder()
         {
-            rig.BootMediator(typeof(ProbeModule), typeof(SecondaryAdScriptedManager), typeof(PrimaryAdScriptedManager));
+            rig.BootMediator(typeof(ProbeModule), typeof(SecondaryAdsManager), typeof(PrimaryAdsManager));
 
             Mediator.ShowRewardedWithLoadingWindow("keys");
 
@@ -156,7 +158,7 @@ namespace Rewards.Tests
             Assert.True(earned.Value);
         }
 
-        private void BootTwo() => rig.BootMediator(typeof(PrimaryAdScriptedManager), typeof(SecondaryAdScriptedManager));
+        private void BootTwo() => rig.BootMediator(typeof(PrimaryAdsManager), typeof(SecondaryAdsManager));
 
         private static string[] Expected(string manager, string windowTarget, string? showTarget)
         {

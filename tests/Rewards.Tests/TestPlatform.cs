@@ -1,8 +1,7 @@
 using System;
-using System.Collections.Generic;
-using System.Linq;
 using Framework;
 using Platform;
+using TestSupport;
 
 namespace Rewards.Tests
 {
@@ -12,14 +11,10 @@ namespace Rewards.Tests
     /// </summary>
     internal sealed class TestPlatform : IDisposable
     {
-        private const string ManifestPath = "Tests/Rewards/Manifest";
-
         public TestPlatform()
         {
+            PlatformState.Reset();
             World = new World();
-            Valtrum.ResetState();
-            App<ValtrumApp>.ResetForTests();
-            BootConfig.ResetMain();
             ProbeModule.WhileStarting = null;
             Log = new LogCapture();
         }
@@ -31,34 +26,11 @@ namespace Rewards.Tests
         public static ValtrumApp App => App<ValtrumApp>.Main;
 
         /// <summary>Boots from a manifest of the given modules, in this order, instead of the shipped one.</summary>
-        public void UseModules(params (Type Interface, Type Implementation)[] modules)
-        {
-            var entries = modules.Select(m => new Dictionary<string, object>
-            {
-                ["name"] = m.Implementation.Name,
-                ["interfaceFilter"] = m.Interface.FullName!,
-                ["link"] = new Dictionary<string, string>
-                {
-                    ["implementationType"] = m.Implementation.FullName!,
-                    ["interfaceType"] = m.Interface.FullName!,
-                },
-            });
-            var manifest = new ModuleManifest();
-            JsonRecord.Populate(System.Text.Json.JsonSerializer.Serialize(new { moduleFields = entries }), manifest);
-            Assets.Register(ManifestPath, manifest);
-            Assets.Register(BootConfig.AssetPath, new BootConfig { modulesManifest = Link.Create<ModuleManifestLink>(ManifestPath) });
-        }
+        public void UseModules(params (Type Interface, Type Implementation)[] modules) => TestSettings.UseModules(modules);
 
         /// <summary>Puts platform settings with these frequencies in place of the shipped ones.</summary>
-        public ValtrumConfig UseFrequencies(int afterRefused, int afterRewarded, params string[] customCountries)
-        {
-            var config = new ValtrumConfig();
-            config.defaultInterstitialsConfig.adFrequencyAfterRewardedAdRefused = afterRefused;
-            config.defaultInterstitialsConfig.adFrequencyAfterRewardedAd = afterRewarded;
-            config.customCountries.AddRange(customCountries);
-            Assets.Register(ValtrumConfig.AssetPath, config);
-            return config;
-        }
+        public ValtrumConfig UseFrequencies(int afterRefused, int afterRewarded, params string[] customCountries) =>
+            TestSettings.UseFrequencies(afterRefused, afterRewarded, customCountries);
 
         /// <summary>Starts the platform and steps frames until start-up has succeeded.</summary>
         public void Boot()

@@ -2,6 +2,7 @@ using System;
 using Framework;
 using Online;
 using Promises;
+using TestSupport;
 
 namespace Rewards.Tests
 {
@@ -85,8 +86,9 @@ namespace Rewards.Tests
             Valtrum.ClaimQuestReward("multiply_reward");
 
             Assert.Equal(2, updates);
-            Assert.Equal(new[] { "achievement open_chest +1", "quest multiply_reward +2", "claim achievement upgrade_speed", "claim quest multiply_reward" },
-                tracker.Requests);
+            Assert.Equal(new[] { ("open_chest", 1) }, tracker.AchievementIncrements);
+            Assert.Equal(new[] { ("multiply_reward", 2) }, tracker.QuestIncrements);
+            Assert.Equal(new[] { "achievement upgrade_speed", "quest multiply_reward" }, tracker.Claims);
             Assert.Equal(TimeSpan.FromSeconds(90), Valtrum.GetQuestCooldown("multiply_reward"));
             Assert.Equal((2, 5), Valtrum.GetQuestProgress("multiply_reward"));
             Assert.Equal((12, 30, 1), Valtrum.GetAchievementProgress("open_chest"));

@@ -7,6 +7,9 @@ namespace Framework
     /// <summary>The localisation module's settings: where the published sheet lives, how its cells are separated and which languages are offered.</summary>
     public class LocalizationConfig : ModuleConfig
     {
+        /// <summary>The default cap of a downloaded sheet: 2 MiB.</summary>
+        public const long DefaultMaxSheetBytes = 2L * 1024 * 1024;
+
         /// <summary>The separator of the sheet's cells.</summary>
         public enum Extention
         {
@@ -36,6 +39,9 @@ namespace Framework
 
         /// <summary>Forces English whatever is asked.</summary>
         public bool allowEnglishOnly;
+
+        /// <summary>The largest published sheet downloaded, in bytes; a larger answer fails like any failed download.</summary>
+        public long maxSheetBytes = DefaultMaxSheetBytes;
 
         public char Separator => extention == Extention.CSV ? ',' : '\t';
     }

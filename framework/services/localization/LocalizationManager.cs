@@ -9,9 +9,12 @@ namespace Framework
     /// <summary>
     /// Every visible text by key in the player's language. The texts come from the built-in sheet "localization", or
     /// from the copy of the published sheet downloaded at the previous start ("localization.csv" in the data folder),
-    /// which is read in its place. The download starts once the module is ready and only adds keys that are missing; a
-    /// body is stored only when its header names a language, so an error page never replaces the last good copy.
-    /// Warnings are written once each; lines go through the module's debug switch. Main thread only.
+    /// which is read in its place. The download starts once the module is ready, is capped at
+    /// <see cref="LocalizationConfig.maxSheetBytes"/>, and only adds keys that are missing; it is read over as many
+    /// frames as it takes at <see cref="CellsPerFrame"/> cells a frame. Only a whole sheet is stored or read from the
+    /// data folder (<see cref="LocalizationSheet.IsWhole"/>), so an error page or a cut-off answer never replaces the
+    /// last good copy; a rejected sheet is reported with an error line whatever the debug switch. Warnings are written
+    /// once each; other lines go through the module's debug switch. Main thread only.
     /// </summary>
     [DefaultModule]
     [Configurable(typeof(LocalizationConfig))]
@@ -28,13 +31,19 @@ namespace Framework
         public const string DownloadedFileName = "localization.csv";
         public const int DownloadTimeoutSeconds = 2;
 
+        /// <summary>How many cells of a downloaded sheet are read in one frame.</summary>
+        public const int CellsPerFrame = 20000;
+
         private const string fileName = "localization";
         private static readonly Action NoOp = () => { };
+        private static readonly System.Text.UTF8Encoding StrictUtf8 =
+            new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
         private readonly Dictionary<string, string> warnings = new Dictionary<string, string>(StringComparer.Ordinal);
         private readonly Promise downloadPromise = Promise.Create();
         private readonly Dictionary<LanguageId, Dictionary<string, string>> dict = new Dictionary<LanguageId, Dictionary<string, string>>();
         private LocalizationConfig? defaultConfig;
+        private ScheduledCall? readingDownload;
 
         public LocalizationManager(ModuleConfigLink? configLink) : base(configLink)
         {
@@ -87,9 +96,17 @@ namespace Framework
             App?.Serializator?.Serialize(new SelectedLanguage { language = language }, true);
         }
 
-        /// <summary>GET of the published sheet with a 2-second time-out.</summary>
+        /// <summary>GET of the published sheet with a 2-second time-out, capped at the settings' sheet size.</summary>
         public IPromise<string> Download(INetworkManager networkManager) =>
-            networkManager.Get(Config.publishedGoogleSheetUrl, DownloadTimeoutSeconds);
+            networkManager.Get(Config.publishedGoogleSheetUrl, DownloadTimeoutSeconds, Config.maxSheetBytes);
+
+        /// <summary>Stops reading a downloaded sheet that is still being read.</summary>
+        public override void Unload()
+        {
+            readingDownload?.Cancel();
+            readingDownload = null;
+            base.Unload();
+        }
 
         public Texture? GetLanguageIcon(LanguageId language)
         {
@@ -120,7 +137,7 @@ namespace Framework
 
         private void ParseLocal()
         {
-            if (DataFolder.Exists(DownloadedFileName) && TryReadDownloaded(out var lines))
+            if (DataFolder.Exists(DownloadedFileName) && TryReadStored(out var lines))
             {
                 ParseGoogleSheet(lines);
                 return;
@@ -152,13 +169,13 @@ namespace Framework
             SetLanguage(SystemLanguage.Current);
         }
 
-        // A body without a language column (an error page, a cut-off answer) counts as a failed download.
+        // A body that is not a whole sheet (an error page, a cut-off answer) counts as a failed download.
         private void OnSheetDownloaded(string body)
         {
-            var separator = Config.Separator;
-            if (!LocalizationSheet.HasLanguageColumn(FirstLine(body), separator))
+            var rows = LocalizationSheet.SplitLines(body);
+            if (!LocalizationSheet.IsWhole(rows, Config.Separator, out var problem))
             {
-                Warn("Downloaded localization has no language column; keeping the stored sheet");
+                EngineLog.Error("Downloaded localization is not a whole sheet (" + problem + "); keeping the stored sheet.");
                 return;
             }
 
@@ -168,25 +185,55 @@ namespace Framework
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
             {
-                LogError("Cannot store downloaded localization: " + e.Message);
+                EngineLog.Error("Cannot store downloaded localization: " + e.Message);
                 return;
             }
-            if (TryReadDownloaded(out var lines)) ParseGoogleSheet(lines);
+            ReadOverFrames(new LocalizationSheetParser(rows, Config.Separator, dict, LogError));
         }
 
-        private bool TryReadDownloaded(out string[] lines)
+        // The first slice at once, the rest one slice a frame; all at once where no world steps frames.
+        private void ReadOverFrames(LocalizationSheetParser parser)
         {
+            readingDownload?.Cancel();
+            readingDownload = null;
+            if (parser.Step(CellsPerFrame)) return;
+            var world = World.Current;
+            if (world == null)
+            {
+                parser.Step(int.MaxValue);
+                return;
+            }
+            var startFrame = world.FrameTime.FrameCount;
+            // A repeating call runs at most once a frame: the smallest period makes it run every frame.
+            readingDownload = world.Scheduler.Every(0f, float.Epsilon, () =>
+            {
+                if (world.FrameTime.FrameCount == startFrame || !parser.Step(CellsPerFrame)) return;
+                readingDownload?.Cancel();
+                readingDownload = null;
+            }, unscaled: true);
+        }
+
+        // The stored copy is used only when it reads as a whole sheet of valid UTF-8.
+        private bool TryReadStored(out List<string> lines)
+        {
+            lines = new List<string>();
+            string problem;
             try
             {
-                lines = DataFolder.ReadLines(DownloadedFileName);
-                return true;
+                lines = LocalizationSheet.SplitLines(StrictUtf8.GetString(File.ReadAllBytes(DataFolder.Combine(DownloadedFileName))));
+                if (LocalizationSheet.IsWhole(lines, Config.Separator, out problem)) return true;
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                problem = "it is not valid UTF-8 text";
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
             {
-                LogError("Cannot read " + DownloadedFileName + ": " + e.Message);
-                lines = Array.Empty<string>();
+                EngineLog.Error("Cannot read " + DownloadedFileName + " (" + e.Message + "); using the built-in sheet.");
                 return false;
             }
+            EngineLog.Error("Stored " + DownloadedFileName + " is not a whole sheet (" + problem + "); using the built-in sheet.");
+            return false;
         }
 
         private void ParseGoogleSheet(IReadOnlyList<string> rows) => LocalizationSheet.Parse(rows, Config.Separator, dict, LogError);
@@ -213,12 +260,6 @@ namespace Framework
         {
             if (!warnings.TryAdd(warning, string.Empty)) return;
             LogWarning(warning);
-        }
-
-        private static string FirstLine(string body)
-        {
-            var end = body.IndexOfAny(new[] { '\r', '\n' });
-            return end < 0 ? body : body.Substring(0, end);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 
 namespace Framework
 {
@@ -36,44 +37,59 @@ namespace Framework
 
         /// <summary>Adds the rows' texts to <paramref name="tables"/>; <paramref name="logError"/> hears the sheet's errors.</summary>
         public static void Parse(IReadOnlyList<string> rows, char separator, Dictionary<LanguageId, Dictionary<string, string>> tables,
-            Action<string> logError)
-        {
-            if (rows.Count == 0)
-            {
-                logError(InvalidSheet);
-                return;
-            }
+            Action<string> logError) => new LocalizationSheetParser(rows, separator, tables, logError).Step(int.MaxValue);
 
-            var header = Cells(rows[0], separator);
-            for (var r = 1; r < rows.Count; r++)
+        /// <summary>
+        /// True when the rows make a whole sheet, as a download or a stored copy must: the header names a language,
+        /// at least one text row follows, every row that is not blank has the header's cells (a cut-off row has
+        /// fewer), and no character stands for bytes that were not text.
+        /// </summary>
+        public static bool IsWhole(IReadOnlyList<string> rows, char separator, out string problem)
+        {
+            if (rows.Count == 0 || !HasLanguageColumn(rows[0], separator))
             {
-                var cells = Cells(rows[r], separator);
-                if (cells.Length < 2) continue;
-                var key = cells[0].Trim();
-                var last = Math.Min(cells.Length, header.Length);
-                for (var c = 1; c < last; c++)
-                {
-                    if (!TryParseLanguage(header[c], out var language))
-                    {
-                        logError(CannotParseLanguage + header[c]);
-                        continue;
-                    }
-                    if (!tables.TryGetValue(language, out var table))
-                    {
-                        table = new Dictionary<string, string>(StringComparer.Ordinal);
-                        tables.Add(language, table);
-                    }
-                    var text = cells[c];
-                    if (text.Length > 0) table.TryAdd(key, text);
-                }
+                problem = rows.Count == 0 ? "it is empty" : "its header names no language";
+                return false;
             }
+            var headerCells = CellCount(rows[0], separator);
+            var textRows = 0;
+            for (var r = 0; r < rows.Count; r++)
+            {
+                var row = rows[r];
+                if (row.Contains('\uFFFD'))
+                {
+                    problem = "row " + (r + 1) + " is not valid UTF-8 text";
+                    return false;
+                }
+                if (r == 0 || row.Length == 0 || row == "\r") continue;
+                var cells = CellCount(row, separator);
+                if (cells < headerCells)
+                {
+                    problem = "row " + (r + 1) + " has " + cells + " of the header's " + headerCells + " cells";
+                    return false;
+                }
+                textRows++;
+            }
+            problem = textRows == 0 ? "it has no text rows" : string.Empty;
+            return textRows > 0;
         }
 
-        private static string[] Cells(string row, char separator)
+        /// <summary>A text's lines split at CR, LF or CRLF, as the stored copy is read; a final line break starts no line.</summary>
+        public static List<string> SplitLines(string text)
+        {
+            var lines = new List<string>();
+            using var reader = new StringReader(text);
+            for (var line = reader.ReadLine(); line != null; line = reader.ReadLine()) lines.Add(line);
+            return lines;
+        }
+
+        internal static string[] Cells(string row, char separator)
         {
             if (row.EndsWith('\r')) row = row.Substring(0, row.Length - 1);
             return row.Split(separator);
         }
+
+        private static int CellCount(string row, char separator) => row.AsSpan().Count(separator) + 1;
 
         private static Dictionary<string, LanguageId> BuildNames()
         {

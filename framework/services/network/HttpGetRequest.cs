@@ -127,7 +127,8 @@ namespace Framework
                 charset = response.Content.Headers.ContentType?.CharSet;
 
                 using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-                using var received = new MemoryStream(length is > 0 ? (int)length.Value : 0);
+                // Grown as bytes arrive: an announced length is never trusted for a buffer.
+                using var received = new MemoryStream();
                 var chunk = new byte[ChunkSize];
                 int read;
                 while ((read = await body.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)

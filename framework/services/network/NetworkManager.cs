@@ -8,9 +8,10 @@ namespace Framework
 {
     /// <summary>
     /// The HTTP module: GET requests for text, images and raw bytes as promises. Transfers run on the thread pool; the
-    /// module's frame update finds the finished ones and settles their promises on the main thread. Image and byte
-    /// downloads are capped in size and time (<see cref="DownloadTimeoutSeconds"/>, <see cref="MaxDownloadBytes"/>),
-    /// so a stalled or huge answer fails instead of holding its promise and memory for good.
+    /// module's frame update finds the finished ones and settles their promises on the main thread. Every body is
+    /// capped in size (<see cref="MaxDownloadBytes"/> unless the caller names a smaller cap) and image and byte
+    /// downloads in time too (<see cref="DownloadTimeoutSeconds"/>), so a stalled or huge answer fails instead of
+    /// holding its promise and memory for good.
     /// </summary>
     [DefaultModule]
     [DisallowCustomModuleBehaviours]
@@ -20,17 +21,18 @@ namespace Framework
         public const int DownloadTimeoutSeconds = 30;
         public const long MaxDownloadBytes = 8L * 1024 * 1024;
 
-        private const long Unlimited = long.MaxValue;
-
         // Each request with the completion that settles its promise.
         private readonly List<(HttpGetRequest Request, Action<HttpGetRequest> Complete)> pending =
             new List<(HttpGetRequest, Action<HttpGetRequest>)>();
 
-        /// <summary>The body as text; a time-out of 0 or less means none.</summary>
-        public IPromise<string> Get(string url, int timeoutSeconds)
+        /// <summary>The body as text, at most <see cref="MaxDownloadBytes"/>; a time-out of 0 or less means none.</summary>
+        public IPromise<string> Get(string url, int timeoutSeconds) => Get(url, timeoutSeconds, MaxDownloadBytes);
+
+        /// <summary>The body as text, at most <paramref name="maxBytes"/>; a time-out of 0 or less means none.</summary>
+        public IPromise<string> Get(string url, int timeoutSeconds, long maxBytes)
         {
             var promise = Promise<string>.Create();
-            Track(HttpGetRequest.Send(url, timeoutSeconds, Unlimited), request =>
+            Track(HttpGetRequest.Send(url, timeoutSeconds, Math.Max(0L, maxBytes)), request =>
             {
                 if (Failed(request, promise)) return;
                 var text = request.ReadText();
@@ -40,14 +42,14 @@ namespace Framework
             return promise;
         }
 
-        /// <summary>The answer decoded as a PNG picture; a body that does not decode is an empty response.</summary>
+        /// <summary>The answer decoded as a PNG or JPEG picture; a body that does not decode is an empty response.</summary>
         public IPromise<Texture> DownloadImage(string url)
         {
             var promise = Promise<Texture>.Create();
             Track(HttpGetRequest.Send(url, DownloadTimeoutSeconds, MaxDownloadBytes), request =>
             {
                 if (Failed(request, promise)) return;
-                var texture = request.Data == null ? null : PngDecoder.Decode(request.Data);
+                var texture = request.Data == null ? null : ImageDecoder.Decode(request.Data);
                 if (texture == null) promise.Reject(new Exception(EmptyResponse));
                 else promise.Resolve(texture);
             });

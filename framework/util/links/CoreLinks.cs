@@ -15,6 +15,12 @@ namespace Framework
     {
     }
 
+    /// <summary>The payload of a global event.</summary>
+    [Serializable]
+    public class EventArgumentsLink : LinkTo<EventArguments>
+    {
+    }
+
     /// <summary>A scene-object template.</summary>
     [Serializable]
     public class SceneObjectLink : LinkTo<GameObject>

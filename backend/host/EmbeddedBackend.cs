@@ -1,0 +1,61 @@
+using System;
+using System.IO;
+using Microsoft.Data.Sqlite;
+using Platform;
+
+namespace Backend
+{
+    /// <summary>
+    /// Runs the back-end inside the game's process: opens its database in the data folder, loads the shipped title
+    /// data and plugs the in-process transport into the process's client. Without a usable database the client stays
+    /// without a transport, so every call answers "service unavailable" and the game plays offline.
+    /// </summary>
+    public static class EmbeddedBackend
+    {
+        /// <summary>The running back-end, if any.</summary>
+        public static GameBackend? Current { get; private set; }
+
+        public static GameBackend? Start(AssetStore assets)
+        {
+            if (assets == null) throw new ArgumentNullException(nameof(assets));
+            Stop();
+            var settings = assets.Load<BackendSettings>(BackendSettings.AssetPath);
+            if (settings == null)
+            {
+                EngineLog.Warning("No " + BackendSettings.AssetPath + "; the back-end runs with its default settings");
+                settings = new BackendSettings();
+            }
+
+            var client = BackendClient.Current;
+            client.Faults.Offline = settings.offline;
+            client.LatencySeconds = settings.latencySeconds;
+            try
+            {
+                Current = new GameBackend(new BackendOptions
+                {
+                    TitleId = settings.titleId,
+                    DatabasePath = DataFolder.Combine(settings.databaseFile),
+                    TitleData = TitleDataFile.Load(Path.Combine(AssetStore.ContentRoot, TitleDataFile.ContentPath)),
+                    StartingCredits = settings.startingCredits,
+                    StartingCountry = string.IsNullOrEmpty(settings.startingCountry) ? null : settings.startingCountry,
+                });
+                client.Transport = new InProcessTransport(Current);
+            }
+            catch (Exception e) when (e is SqliteException || e is IOException || e is UnauthorizedAccessException || e is ArgumentException)
+            {
+                EngineLog.Error("The back-end cannot start (" + e.Message + "); the game plays offline");
+                client.Transport = null;
+            }
+            return Current;
+        }
+
+        /// <summary>Closes the running back-end and unplugs it from the client.</summary>
+        public static void Stop()
+        {
+            if (Current == null) return;
+            if (BackendClient.Current.Transport is InProcessTransport transport && transport.Backend == Current) BackendClient.Current.Transport = null;
+            Current.Dispose();
+            Current = null;
+        }
+    }
+}

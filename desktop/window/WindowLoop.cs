@@ -1,0 +1,117 @@
+using System;
+using Host;
+using Platform;
+using Raylib_cs;
+
+namespace Desktop
+{
+    /// <summary>
+    /// Runs the game in a resizable portrait window at the world's target frame rate, through the host's frame loop.
+    /// Before each step: window events (minimise and restore = pause and resume, focus), the window size and the
+    /// input; the step itself runs inside the drawing of the frame (the renderer is the world's draw handler).
+    /// Closing the window, a quit signal or the frame limit ends the loop with the session's quit sequence.
+    /// </summary>
+    public sealed class WindowLoop : IFrameHost
+    {
+        public const int DefaultWidth = 540;
+        public const int DefaultHeight = 960;
+        public const string Title = "Scribble Racer";
+
+        // Longest step a stalled frame (a dragged window, a breakpoint) may take.
+        private const float MaxDelta = 0.1f;
+
+        private readonly WindowInput input = new WindowInput();
+        private int appliedFrameRate = int.MinValue;
+        private bool minimized;
+        private bool focused;
+        private bool screenshotTaken;
+
+        private WindowLoop()
+        {
+        }
+
+        public bool CloseRequested => Raylib.WindowShouldClose();
+
+        public static int Run(GameSession session)
+        {
+            RaylibLog.Install();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                EngineLog.Error("Cannot open a window (is a display available? --headless runs without one)");
+                return 1;
+            }
+            try
+            {
+                Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+                Raylib.SetExitKey(KeyboardKey.Null);
+                using var renderer = new SceneRenderer(session.World);
+                session.World.AddHandler(FramePhase.Draw, renderer);
+                try
+                {
+                    return FrameLoop.Run(session, new WindowLoop());
+                }
+                finally
+                {
+                    session.World.RemoveHandler(FramePhase.Draw, renderer);
+                }
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
+        }
+
+        public void Prepare(GameSession session)
+        {
+            minimized = Raylib.IsWindowMinimized();
+            focused = Raylib.IsWindowFocused();
+            session.World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        public void ReadInput(GameSession session)
+        {
+            var world = session.World;
+            if ((bool)Raylib.IsWindowMinimized() != minimized)
+            {
+                minimized = !minimized;
+                world.RaiseApplicationPause(minimized);
+            }
+            if ((bool)Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                world.RaiseApplicationFocus(focused);
+            }
+            appliedFrameRate = ApplyFrameRate(world.FrameTime.TargetFrameRate, appliedFrameRate);
+            world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Feed(world.Input, !session.HasScriptedInput);
+        }
+
+        public float BeginFrame()
+        {
+            Raylib.BeginDrawing();
+            return Math.Clamp(Raylib.GetFrameTime(), 0f, MaxDelta);
+        }
+
+        public void EndFrame(GameSession session)
+        {
+            var file = session.Options.ScreenshotFile;
+            if (file != null && session.FrameLimitReached && !screenshotTaken)
+            {
+                Screenshot.Save(file);
+                screenshotTaken = true;
+            }
+            Raylib.EndDrawing();
+        }
+
+        /// <summary>Applies a changed target frame rate; -1 (or 0) follows the monitor's refresh rate.</summary>
+        private static int ApplyFrameRate(int wanted, int applied)
+        {
+            if (wanted == applied) return applied;
+            var fps = wanted > 0 ? wanted : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(fps > 0 ? fps : 60);
+            return wanted;
+        }
+    }
+}

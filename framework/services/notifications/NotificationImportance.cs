@@ -1,0 +1,9 @@
+namespace Framework
+{
+    public enum NotificationImportance
+    {
+        None = 0,
+        Low = 1,
+        High = 2,
+    }
+}

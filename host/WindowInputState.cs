@@ -1,0 +1,33 @@
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text;
+
+namespace Host
+{
+    /// <summary>
+    /// What a window reported for one frame: the mouse, the keys pressed (or repeated) and the text typed. The window
+    /// host fills one instance again every frame; <see cref="WindowInputMapping"/> turns it into the world's input.
+    /// </summary>
+    public sealed class WindowInputState
+    {
+        /// <summary>Mouse position in window pixels, origin top-left.</summary>
+        public Vector2 MousePosition { get; set; }
+
+        public bool LeftButtonDown { get; set; }
+
+        /// <summary>Wheel movement this frame (positive: away from the user).</summary>
+        public float WheelMove { get; set; }
+
+        public List<WindowKey> KeysPressed { get; } = new List<WindowKey>();
+
+        public StringBuilder Typed { get; } = new StringBuilder();
+
+        /// <summary>Forgets the keys and text of the last frame (the mouse is overwritten each frame).</summary>
+        public void ClearFrame()
+        {
+            WheelMove = 0f;
+            KeysPressed.Clear();
+            Typed.Clear();
+        }
+    }
+}

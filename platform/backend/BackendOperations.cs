@@ -1,0 +1,21 @@
+namespace Platform
+{
+    /// <summary>The names of the back-end's calls, shared by the client and every transport.</summary>
+    public static class BackendOperations
+    {
+        public const string LoginWithCustomId = "LoginWithCustomId";
+        public const string UpdateUserData = "UpdateUserData";
+        public const string GetUserData = "GetUserData";
+        public const string UpdateDisplayName = "UpdateDisplayName";
+        public const string GetTitleData = "GetTitleData";
+        public const string ExecuteCloudScript = "ExecuteCloudScript";
+        public const string GetPlayerProfile = "GetPlayerProfile";
+        public const string LinkCustomId = "LinkCustomId";
+        public const string UpdatePlayerStatistics = "UpdatePlayerStatistics";
+        public const string GetLeaderboard = "GetLeaderboard";
+        public const string GetLeaderboardAroundPlayer = "GetLeaderboardAroundPlayer";
+
+        /// <summary>True for the calls that need no login.</summary>
+        public static bool IsLogin(string operation) => operation == LoginWithCustomId;
+    }
+}

@@ -1,0 +1,116 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Framework;
+using Platform;
+using Promises;
+
+namespace TestSupport
+{
+    /// <summary>
+    /// A container of chosen modules over a headless world of its own, as a fresh process starts it: the modules are
+    /// named in order, each with an optional settings path (the shipped one, or one the test registers on
+    /// <see cref="World"/> first). The preferences store is left as it is, so a second host over the same store is a
+    /// second start of the game. Shared by the test projects through a linked source file.
+    /// </summary>
+    public sealed class ModuleHost : IDisposable
+    {
+        public const float Frame = 1f / 30f;
+
+        private readonly List<(Type Implementation, Type Interface, string? ConfigPath)> modules =
+            new List<(Type, Type, string?)>();
+
+        public ModuleHost()
+        {
+            ResetProcess();
+            World = new World();
+        }
+
+        public World World { get; }
+
+        public HostBoot Boot { get; } = new HostBoot();
+
+        public IApp App => Framework.App.Core ?? throw new InvalidOperationException("The container is not created");
+
+        public ModuleHost With<TInterface, TImplementation>(string? configPath = null) where TImplementation : TInterface
+        {
+            modules.Add((typeof(TImplementation), typeof(TInterface), configPath));
+            return this;
+        }
+
+        /// <summary>Creates the container; it starts as far as it can without further frames.</summary>
+        public IPromise Start()
+        {
+            var manifest = new HostManifest();
+            var entries = modules.Select(m => new Dictionary<string, object>
+            {
+                ["name"] = m.Interface.Name,
+                ["interfaceFilter"] = m.Interface.FullName!,
+                ["link"] = new Dictionary<string, object>
+                {
+                    ["implementationType"] = m.Implementation.FullName!,
+                    ["interfaceType"] = m.Interface.FullName!,
+                    ["configLink"] = new Dictionary<string, string> { [Link.PathPropertyName] = m.ConfigPath ?? Link.NULL },
+                },
+            });
+            JsonRecord.Populate(System.Text.Json.JsonSerializer.Serialize(new { moduleFields = entries }), manifest);
+            return App<HostApp>.Create(Boot, new EngineLogger(), manifest, false);
+        }
+
+        /// <summary>Starts the container and steps frames until it has started.</summary>
+        public void StartAndWait(int maxFrames = 300)
+        {
+            var started = Start();
+            if (!World.StepUntil(() => started.CurrentState != PromiseState.Pending, maxFrames, Frame))
+                throw new InvalidOperationException("The container did not start");
+        }
+
+        public T Module<T>() where T : class => App.GetModule<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not registered");
+
+        public void Step(int frames = 1) => World.StepFrames(frames, Frame);
+
+        public void Dispose()
+        {
+            World.Dispose();
+            ResetProcess();
+        }
+
+        private static void ResetProcess()
+        {
+            App<HostApp>.ResetForTests();
+            Pool.ResetRegistry();
+            RuntimeModuleFactory.ResetDefinedTypes();
+            ModuleLink.ResetSharedFactory();
+            Link.ResetPathHash();
+        }
+
+        /// <summary>The container class of the host.</summary>
+        public sealed class HostApp : App<HostApp>
+        {
+        }
+
+        public sealed class HostManifest : BaseModuleManifest
+        {
+        }
+
+        /// <summary>A boot host whose pause the test raises.</summary>
+        public sealed class HostBoot : IBoot
+        {
+            public event Action OnPaused = () => { };
+
+            public event Action OnResumed { add { } remove { } }
+
+            public event Action OnInitialized { add { } remove { } }
+
+            public event Action<bool> OnFocused { add { } remove { } }
+
+            public void Pause() => OnPaused();
+
+            public void IgnoreNextPauseEvent()
+            {
+            }
+
+            public IPromise Restart() => Promise.Resolved();
+        }
+    }
+}

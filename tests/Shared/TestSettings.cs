@@ -1,0 +1,48 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Framework;
+using Platform;
+using Rewards;
+
+namespace TestSupport
+{
+    /// <summary>
+    /// Settings assets a test puts in place of the shipped ones before the rewards platform boots: a module manifest
+    /// of its own modules and the interstitial frequencies. Shared by the test projects through a linked source file.
+    /// </summary>
+    internal static class TestSettings
+    {
+        public const string ManifestPath = "Tests/Shared/Manifest";
+
+        /// <summary>Boots from a manifest of exactly these modules, in this order, each for its interface.</summary>
+        public static void UseModules(params (Type Interface, Type Implementation)[] modules)
+        {
+            var entries = modules.Select(m => new Dictionary<string, object>
+            {
+                ["name"] = m.Implementation.Name,
+                ["interfaceFilter"] = m.Interface.FullName!,
+                ["link"] = new Dictionary<string, string>
+                {
+                    ["implementationType"] = m.Implementation.FullName!,
+                    ["interfaceType"] = m.Interface.FullName!,
+                },
+            });
+            var manifest = new ModuleManifest();
+            JsonRecord.Populate(System.Text.Json.JsonSerializer.Serialize(new { moduleFields = entries }), manifest);
+            Assets.Register(ManifestPath, manifest);
+            Assets.Register(BootConfig.AssetPath, new BootConfig { modulesManifest = Link.Create<ModuleManifestLink>(ManifestPath) });
+        }
+
+        /// <summary>Platform settings with these interstitial frequencies (and custom countries) in place of the shipped ones.</summary>
+        public static ValtrumConfig UseFrequencies(int afterRefused, int afterRewarded, params string[] customCountries)
+        {
+            var config = new ValtrumConfig();
+            config.defaultInterstitialsConfig.adFrequencyAfterRewardedAdRefused = afterRefused;
+            config.defaultInterstitialsConfig.adFrequencyAfterRewardedAd = afterRewarded;
+            config.customCountries.AddRange(customCountries);
+            Assets.Register(ValtrumConfig.AssetPath, config);
+            return config;
+        }
+    }
+}
