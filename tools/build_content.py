@@ -185,9 +185,15 @@ def bot_leg_template(name, points):
         "positions": [vec(x, y, 0.0) for x, y in points]})])}
 
 
+# Coins and keys float at the height of a walking racer's body: low enough for a body sliding on the track, high
+# enough for one carried on long legs.
+PICKUP_HEIGHT = 1.3
+PICKUP_REACH = 0.7
+
+
 def coin_template():
     return {"root": obj("Coin", components=[
-        comp("Platform.SphereCollider", {"isTrigger": True, "radius": 0.45}),
+        comp("Platform.SphereCollider", {"isTrigger": True, "radius": PICKUP_REACH}),
         comp("Game.CoinTrigger", {"onPickedUp": {"calls": [{"target": ref(1, "Look"), "method": "SetActive", "mode": 6,
                                                              "boolArgument": False}]}}),
     ], children=[
@@ -199,7 +205,7 @@ def coin_template():
 def key_template():
     gold = rgba(1.0, 0.86, 0.25)
     return {"root": obj("Key", components=[
-        comp("Platform.SphereCollider", {"isTrigger": True, "radius": 0.55}),
+        comp("Platform.SphereCollider", {"isTrigger": True, "radius": PICKUP_REACH}),
         comp("Game.Key"),
     ], children=[
         mesh("Ring", "Cylinder", gold, (-0.3, 0, 0), (90, 0, 0), (0.4, 0.1, 0.4)),
@@ -476,14 +482,14 @@ class Level:
 
     # -- pickups (crawler lane)
 
-    def coins(self, count, spacing=1.6, height=0.7, start=1.0):
+    def coins(self, count, spacing=1.6, height=PICKUP_HEIGHT, start=1.0):
         for i in range(count):
             self.coin_count += 1
             self.objects.append({"template": "Templates/Pickups/Coin", "name": "Coin" + str(self.coin_count),
                                  "position": [self.x - start - i * spacing, self.h + height, 0]})
         return self
 
-    def key(self, back=3.0, height=0.9):
+    def key(self, back=3.0, height=PICKUP_HEIGHT):
         self.key_count += 1
         self.objects.append({"template": "Templates/Pickups/Key", "position": [self.x - back, self.h + height, 0]})
         return self

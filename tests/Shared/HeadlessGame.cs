@@ -220,18 +220,19 @@ namespace TestSupport
         /// <summary>
         /// Races on as a player would until a racer is over the finish line or <paramref name="seconds"/> have passed:
         /// whenever the crawler has got less than <paramref name="headway"/> units further in <paramref name="patience"/>
-        /// seconds, <paramref name="stroke"/> is drawn again. Returns the number of redraws.
+        /// seconds, <paramref name="stroke"/> is drawn again. Stops early once <paramref name="until"/> holds. Returns
+        /// the number of redraws.
         /// </summary>
-        public int RedrawWhenStuck(IReadOnlyList<Vector2> stroke, float seconds, float patience, float headway)
+        public int RedrawWhenStuck(IReadOnlyList<Vector2> stroke, float seconds, float patience, float headway, Func<bool>? until = null)
         {
             var finish = Finish;
             var end = World.FrameTime.Elapsed + seconds;
             var redraws = 0;
-            while (finish.OnceFinished && World.FrameTime.Elapsed < end)
+            while (finish.OnceFinished && World.FrameTime.Elapsed < end && until?.Invoke() != true)
             {
                 var lastX = Crawler.Transform.Position.X;
-                StepUntil(() => !finish.OnceFinished, patience);
-                if (finish.OnceFinished && Crawler.Transform.Position.X - lastX < headway)
+                StepUntil(() => !finish.OnceFinished || until?.Invoke() == true, patience);
+                if (finish.OnceFinished && until?.Invoke() != true && Crawler.Transform.Position.X - lastX < headway)
                 {
                     Draw(stroke);
                     redraws++;
