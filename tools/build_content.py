@@ -2,12 +2,16 @@
 """Writes the race content under content/: the game scene, the level scenes and the race templates.
 
 The files it writes are the data the game reads; run it after changing a level or a rig here:
-    python3 tools/build_content.py
+    python3 tools/build_content.py [--out FOLDER]
+(--out writes the same files under another folder instead of content/, to compare them with the shipped ones).
 Levels are lists of track pieces laid along +x in two lanes (the crawler at z = 0, the bot at z = 10).
 """
 import json
 import math
 import os
+import struct
+import sys
+import zlib
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content")
 
@@ -115,36 +119,217 @@ class Ids:
 WHITE = rgba(1, 1, 1)
 BLACK = rgba(0.08, 0.08, 0.1)
 
-# Skins: one solid sphere collider on the root (the racer's body at the hub), visuals below it.
-SKINS = [
-    ("SkinRedBlob", rgba(0.95, 0.3, 0.33), rgba(1.0, 0.85, 0.3)),
-    ("SkinBlueBot", rgba(0.27, 0.55, 0.98), rgba(0.9, 0.95, 1.0)),
-    ("SkinGreenFrog", rgba(0.35, 0.8, 0.35), rgba(0.98, 0.55, 0.6)),
-    ("SkinPurpleStar", rgba(0.62, 0.4, 0.95), rgba(1.0, 0.9, 0.2)),
-]
+# Skins: one solid sphere collider on the root (the racer's body at the hub, the same for every skin so that no skin
+# races differently), visuals below it. Each skin differs in body shape, ears, hat and eyes, built from primitives;
+# the shop tile's picture is drawn from the same description. Ids are tile positions: basics, then epics, then
+# secrets (the chest room's prize). The template names are preference keys (ownership), so they never change.
 SKIN_RADIUS = 0.65
-
-BOOTS = [
-    ("BootsSneaker", rgba(0.98, 0.98, 1.0), rgba(0.95, 0.3, 0.33)),
-    ("BootsRubber", rgba(1.0, 0.78, 0.2), rgba(0.3, 0.3, 0.35)),
+BASIC, EPIC, SECRET = 1, 2, 3
+SKINS = [
+    # name, type, body colour, accent, body shape, ears, hat, eyes
+    ("Tomato", BASIC, rgba(0.93, 0.22, 0.2), rgba(0.25, 0.62, 0.22), "ball", None, "stem", "round"),
+    ("Mint", BASIC, rgba(0.45, 0.88, 0.7), rgba(0.98, 0.98, 1.0), "blob", "round", None, "round"),
+    ("Lemon", BASIC, rgba(1.0, 0.88, 0.22), rgba(0.35, 0.7, 0.25), "egg", None, "leaf", "sleepy"),
+    ("Berry", BASIC, rgba(0.55, 0.25, 0.75), rgba(0.3, 0.7, 0.3), "ball", None, "crest", "big"),
+    ("Ocean", BASIC, rgba(0.2, 0.55, 0.95), rgba(0.95, 0.95, 1.0), "drum", None, "cap", "round"),
+    ("Cocoa", BASIC, rgba(0.5, 0.32, 0.2), rgba(0.9, 0.75, 0.55), "blob", "bear", None, "round"),
+    ("Peach", BASIC, rgba(1.0, 0.66, 0.5), rgba(1.0, 0.45, 0.55), "ball", "cat", None, "big"),
+    ("Slate", BASIC, rgba(0.45, 0.5, 0.58), rgba(0.2, 0.9, 1.0), "cube", "antenna", None, "visor"),
+    ("Bubble", BASIC, rgba(1.0, 0.55, 0.8), rgba(1.0, 1.0, 1.0), "blob", "bunny", None, "round"),
+    ("Ruby", EPIC, rgba(0.8, 0.08, 0.2), rgba(1.0, 0.85, 0.2), "egg", None, "crown", "big"),
+    ("Emerald", EPIC, rgba(0.1, 0.65, 0.35), rgba(0.95, 0.95, 0.95), "ball", "horns", None, "sleepy"),
+    ("Sapphire", EPIC, rgba(0.12, 0.25, 0.75), rgba(0.15, 0.15, 0.2), "drum", None, "tophat", "round"),
+    ("Phantom", SECRET, rgba(0.92, 0.92, 0.98), rgba(0.55, 0.35, 0.85), "egg", None, None, "cyclops"),
+    ("Magma", SECRET, rgba(0.25, 0.12, 0.1), rgba(1.0, 0.45, 0.05), "cube", "horns", None, "visor"),
+    ("Galaxy", SECRET, rgba(0.15, 0.05, 0.35), rgba(1.0, 0.95, 0.45), "ball", "antenna", "crown", "cyclops"),
 ]
+BODIES = {   # primitive, scale (the body's size in x, y, z)
+    "ball": ("Sphere", (1.3, 1.3, 1.3)),
+    "blob": ("Sphere", (1.45, 1.05, 1.35)),
+    "egg": ("Sphere", (1.15, 1.45, 1.15)),
+    "drum": ("Cylinder", (1.25, 0.6, 1.25)),
+    "cube": ("Box", (1.1, 1.1, 1.1)),
+}
 
 
-def skin_template(name, body, accent):
-    eye = lambda side: mesh("Eye" + side, "Sphere", WHITE, (0.16 if side == "R" else -0.16, 0.14, -0.36), None, 0.24,
-                            [mesh("Pupil", "Sphere", BLACK, (0, 0, -0.3), None, 0.5)])
+def skin_parts(body_shape, ears, hat, eyes, body, accent):
+    """The skin's visuals as (name, primitive, colour, position, rotation, scale), the front facing -z."""
+    primitive, size = BODIES[body_shape]
+    top = size[1] / 2 if primitive != "Cylinder" else size[1]
+    parts = [("Body", primitive, body, (0, 0, 0), None, size)]
+    if ears == "round":
+        parts += [("Ear" + s, "Sphere", accent, (x * 0.45, top * 0.8, 0), None, (0.32, 0.32, 0.2)) for s, x in (("R", 1), ("L", -1))]
+    elif ears == "bear":
+        parts += [("Ear" + s, "Sphere", body, (x * 0.42, top * 0.85, 0), None, (0.36, 0.36, 0.22)) for s, x in (("R", 1), ("L", -1))]
+    elif ears == "cat":
+        parts += [("Ear" + s, "Box", body, (x * 0.36, top * 0.9, 0), (0, 0, -x * 20), (0.26, 0.34, 0.12)) for s, x in (("R", 1), ("L", -1))]
+    elif ears == "bunny":
+        parts += [("Ear" + s, "Capsule", body, (x * 0.22, top + 0.35, 0), (0, 0, -x * 10), (0.18, 0.4, 0.12)) for s, x in (("R", 1), ("L", -1))]
+    elif ears == "horns":
+        parts += [("Horn" + s, "Cylinder", accent, (x * 0.34, top * 0.95, 0), (0, 0, -x * 30), (0.1, 0.18, 0.1)) for s, x in (("R", 1), ("L", -1))]
+    elif ears == "antenna":
+        parts += [("Antenna", "Cylinder", accent, (0, top + 0.18, 0), None, (0.05, 0.18, 0.05)),
+                  ("AntennaTip", "Sphere", accent, (0, top + 0.4, 0), None, (0.16, 0.16, 0.16))]
+    if hat == "stem":
+        parts += [("Stem", "Cylinder", accent, (0, top + 0.05, 0), None, (0.5, 0.06, 0.5)),
+                  ("StemTip", "Cylinder", accent, (0, top + 0.15, 0), None, (0.08, 0.1, 0.08))]
+    elif hat == "leaf":
+        parts += [("Leaf", "Sphere", accent, (0.15, top + 0.06, 0), (0, 0, -30), (0.34, 0.1, 0.2))]
+    elif hat == "crest":
+        parts += [("Crest", "Cylinder", accent, (0, top, 0), None, (0.45, 0.12, 0.45))]
+    elif hat == "cap":
+        parts += [("Cap", "Sphere", accent, (0, top * 0.85, 0), None, (0.95, 0.45, 0.95)),
+                  ("Brim", "Box", accent, (0, top * 0.8, -0.45), None, (0.6, 0.06, 0.35))]
+    elif hat == "crown":
+        parts += [("Crown", "Cylinder", accent, (0, top + 0.08, 0), None, (0.5, 0.1, 0.5))]
+        parts += [("Point" + str(i), "Sphere", accent, (0.2 * math.cos(a), top + 0.22, 0.2 * math.sin(a)), None, (0.1, 0.1, 0.1))
+                  for i, a in enumerate(k * math.pi / 2.5 for k in range(5))]
+    elif hat == "tophat":
+        parts += [("HatBrim", "Cylinder", accent, (0, top + 0.02, 0), None, (0.8, 0.03, 0.8)),
+                  ("HatTop", "Cylinder", accent, (0, top + 0.25, 0), None, (0.5, 0.22, 0.5))]
+    front = -size[2] / 2 + 0.05
+    if eyes == "round":
+        parts += [("Eye" + s, "Sphere", WHITE, (x * 0.17, 0.15, front), None, (0.24, 0.24, 0.24)) for s, x in (("R", 1), ("L", -1))]
+        parts += [("Pupil" + s, "Sphere", BLACK, (x * 0.17, 0.15, front - 0.08), None, (0.12, 0.12, 0.12)) for s, x in (("R", 1), ("L", -1))]
+    elif eyes == "big":
+        parts += [("Eye" + s, "Sphere", WHITE, (x * 0.2, 0.12, front), None, (0.34, 0.34, 0.3)) for s, x in (("R", 1), ("L", -1))]
+        parts += [("Pupil" + s, "Sphere", BLACK, (x * 0.22, 0.1, front - 0.12), None, (0.16, 0.16, 0.16)) for s, x in (("R", 1), ("L", -1))]
+    elif eyes == "sleepy":
+        parts += [("Eye" + s, "Box", BLACK, (x * 0.18, 0.14, front), None, (0.2, 0.05, 0.1)) for s, x in (("R", 1), ("L", -1))]
+    elif eyes == "cyclops":
+        parts += [("Eye", "Sphere", WHITE, (0, 0.16, front), None, (0.4, 0.4, 0.3)),
+                  ("Pupil", "Sphere", BLACK, (0, 0.16, front - 0.13), None, (0.18, 0.18, 0.18))]
+    elif eyes == "visor":
+        parts += [("Visor", "Box", accent, (0, 0.14, front), None, (0.7, 0.18, 0.12))]
+    return parts
+
+
+def skin_template(name, body, accent, body_shape, ears, hat, eyes):
     return {"root": obj(name, components=[comp("Platform.SphereCollider", {"radius": SKIN_RADIUS})], children=[
-        mesh("Body", "Sphere", body, scale=SKIN_RADIUS * 2),
-        mesh("Band", "Cylinder", accent, (0, -0.05, 0), (90, 0, 0), (0.93, 0.18, 0.93)),
-        eye("R"), eye("L"),
-    ])}
+        mesh(part, primitive, color, position, rotation, list(scale))
+        for part, primitive, color, position, rotation, scale in skin_parts(body_shape, ears, hat, eyes, body, accent)])}
 
 
 def boots_template(name, shoe, sole):
     return {"root": obj(name, children=[
-        mesh("Shoe", "Box", shoe, (0.06, 0.02, 0), None, (0.34, 0.2, 0.22)),
-        mesh("Sole", "Box", sole, (0.06, -0.1, 0), None, (0.38, 0.06, 0.24)),
+        mesh("Shoe", "Box", shoe, (0.06, 0.02, 0), None, (0.34, 0.2, 0.24)),
+        mesh("Sole", "Box", sole, (0.06, -0.1, 0), None, (0.38, 0.06, 0.26)),
     ])}
+
+
+def shop_item(number, name, kind):
+    return {"type": "Game.ShopItem", "fields": {
+        "type": kind, "id": number, "sprite": asset("Templates/Shop/Pictures/Skin" + name),
+        "skinTemplate": asset("Templates/Skins/Skin" + name), "bootsTemplate": asset("Templates/Skins/Skin" + name + "Boots"),
+        "owned": False}}
+
+
+# ---------------------------------------------------------------- pictures
+
+PICTURE_SIZE = 96
+
+
+def write_png(path, pixels, size=PICTURE_SIZE):
+    """Writes RGBA rows (floats 0..1) as an 8-bit PNG."""
+    raw = bytearray()
+    for row in pixels:
+        raw.append(0)
+        for r, g, b, a in row:
+            raw += bytes(max(0, min(255, int(round(v * 255)))) for v in (r, g, b, a))
+
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+
+    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0))
+    png += chunk(b"IDAT", zlib.compress(bytes(raw), 9)) + chunk(b"IEND", b"")
+    full = os.path.join(ROOT, path)
+    os.makedirs(os.path.dirname(full), exist_ok=True)
+    with open(full, "wb") as f:
+        f.write(png)
+
+
+def paint(shapes, size=PICTURE_SIZE, samples=3):
+    """Rasterises (test(x, y), colour) shapes in order, in a unit square (y up), supersampled for smooth edges."""
+    rows = []
+    for py in range(size):
+        row = []
+        for px in range(size):
+            acc = [0.0, 0.0, 0.0, 0.0]
+            for sy in range(samples):
+                for sx in range(samples):
+                    x = (px + (sx + 0.5) / samples) / size
+                    y = 1 - (py + (sy + 0.5) / samples) / size
+                    colour = None
+                    for test, c in shapes:
+                        if test(x, y):
+                            colour = c
+                    if colour is not None:
+                        acc = [acc[0] + colour["r"], acc[1] + colour["g"], acc[2] + colour["b"], acc[3] + 1.0]
+            n = samples * samples
+            alpha = acc[3] / n
+            row.append((acc[0] / max(acc[3], 1e-9), acc[1] / max(acc[3], 1e-9), acc[2] / max(acc[3], 1e-9), alpha))
+        rows.append(row)
+    return rows
+
+
+def ellipse(cx, cy, rx, ry, angle=0.0):
+    ca, sa = math.cos(math.radians(angle)), math.sin(math.radians(angle))
+
+    def test(x, y):
+        dx, dy = x - cx, y - cy
+        u, v = dx * ca + dy * sa, -dx * sa + dy * ca
+        return (u / rx) ** 2 + (v / ry) ** 2 <= 1
+    return test
+
+
+def rect(cx, cy, hx, hy, angle=0.0):
+    ca, sa = math.cos(math.radians(angle)), math.sin(math.radians(angle))
+
+    def test(x, y):
+        dx, dy = x - cx, y - cy
+        return abs(dx * ca + dy * sa) <= hx and abs(-dx * sa + dy * ca) <= hy
+    return test
+
+
+def skin_picture(body, accent, body_shape, ears, hat, eyes):
+    """The skin seen from the front, drawn from the same parts as its template (x and y of each part, in a frame
+    where the body's centre sits a little below the middle of the picture)."""
+    scale, cx, cy = 0.44, 0.5, 0.4
+    shapes = []
+    for part, primitive, colour, (x, y, z), rotation, (sx, sy, sz) in skin_parts(body_shape, ears, hat, eyes, body, accent):
+        angle = -(rotation[2] if rotation else 0.0)
+        px, py = cx - x * scale, cy + y * scale     # seen from the front (-z), +x is on the picture's left
+        if primitive == "Box":
+            shapes.append((rect(px, py, sx * scale / 2, sy * scale / 2, angle), colour))
+        elif primitive == "Cylinder":
+            shapes.append((rect(px, py, sx * scale / 2, sy * scale, angle), colour))
+        else:
+            shapes.append((ellipse(px, py, sx * scale / 2, sy * scale / 2, angle), colour))
+    return paint(shapes)
+
+
+def coins_picture():
+    gold, rim, shine = rgba(1.0, 0.82, 0.2), rgba(0.9, 0.6, 0.1), rgba(1.0, 0.95, 0.7)
+    return paint([(ellipse(0.5, 0.5, 0.44, 0.44), rim), (ellipse(0.5, 0.5, 0.37, 0.37), gold),
+                  (ellipse(0.5, 0.5, 0.27, 0.27), rim), (ellipse(0.5, 0.5, 0.23, 0.23), gold),
+                  (ellipse(0.37, 0.65, 0.09, 0.05, -40), shine)])
+
+
+def write_shop():
+    for folder in ("Templates/Skins", "Templates/Shop/Items"):
+        clear(folder)
+    pictures = os.path.join(ROOT, "Templates/Shop/Pictures")
+    if os.path.isdir(pictures):
+        for name in os.listdir(pictures):
+            if name.endswith(".png"):
+                os.remove(os.path.join(pictures, name))
+    for number, (name, kind, body, accent, body_shape, ears, hat, eyes) in enumerate(SKINS):
+        write("Templates/Skins/Skin" + name + ".json", skin_template("Skin" + name, body, accent, body_shape, ears, hat, eyes))
+        sole = rgba(body["r"] * 0.5, body["g"] * 0.5, body["b"] * 0.5)
+        write("Templates/Skins/Skin" + name + "Boots.json", boots_template("Skin" + name + "Boots", accent, sole))
+        write("Templates/Shop/Items/" + name + ".json", shop_item(number, name, kind))
+        write_png("Templates/Shop/Pictures/Skin" + name + ".png", skin_picture(body, accent, body_shape, ears, hat, eyes))
+    write_png("Templates/Shop/Pictures/Coins.png", coins_picture())
 
 
 def leg_segment_template():
@@ -244,10 +429,6 @@ def spring_board_template():
 
 def write_templates():
     clear("Templates/BotLegs")
-    for name, body, accent in SKINS:
-        write("Templates/Skins/" + name + ".json", skin_template(name, body, accent))
-    for name, shoe, sole in BOOTS:
-        write("Templates/Boots/" + name + ".json", boots_template(name, shoe, sole))
     for name, points in BOT_LEGS.items():
         write("Templates/BotLegs/" + name + ".json", bot_leg_template(name, points))
     write("Templates/Race/LegSegment.json", leg_segment_template())
@@ -288,7 +469,7 @@ def racer(ids, name, tag, skin, skin_tag, boots, boot_tag, leg_color, body, driv
             comp("Platform.MeshRenderer", {"color": leg_color}),
         ])
 
-    boot = lambda: {"template": "Templates/Boots/" + boots,
+    boot = lambda: {"template": "Templates/Skins/" + boots,
                     "components": [comp("Game.Boot", {"repeaterTag": boot_tag})]}
     components = [
         comp("Platform.RigidBody", dict(body)),
@@ -311,10 +492,11 @@ def racer(ids, name, tag, skin, skin_tag, boots, boot_tag, leg_color, body, driv
 
 def game_scene(level_paths):
     ids = Ids()
-    crawler, c = racer(ids, "Crawler", "Dizidav", "SkinRedBlob", "DizidavPart", "BootsSneaker", "Dizidav",
+    # the racers start in the first skin; the shop puts on the worn one and the bot a random one
+    crawler, c = racer(ids, "Crawler", "Dizidav", "SkinTomato", "DizidavPart", "SkinTomatoBoots", "Dizidav",
                        rgba(0.2, 0.2, 0.26), RACER_BODY, CRAWLER_DRIVE)
     bot_id = ids()
-    bot, b = racer(ids, "Bot", "Bot", "SkinBlueBot", "BotPart", "BootsRubber", "Bot", rgba(0.45, 0.25, 0.25),
+    bot, b = racer(ids, "Bot", "Bot", "SkinOcean", "BotPart", "SkinOceanBoots", "Bot", rgba(0.45, 0.25, 0.25),
                    BOT_BODY, BOT_DRIVE, [comp("Game.BotLogic", cid=bot_id)])
     nick = ids()
     bot["components"][-1]["fields"] = {
@@ -381,8 +563,57 @@ def game_scene(level_paths):
 
 # ---------------------------------------------------------------- levels
 
-TRACK_COLORS = [rgba(0.93, 0.72, 0.46), rgba(0.55, 0.78, 0.95), rgba(0.98, 0.62, 0.55), rgba(0.7, 0.88, 0.5),
-                rgba(0.85, 0.7, 0.98)]
+def _tree(x, z, k, trunk, crown):
+    h = 2.5 + (k % 3)
+    return [mesh("Trunk", "Cylinder", trunk, (x, h / 2, z), None, (0.5, h / 2, 0.5)),
+            mesh("Crown", "Sphere", crown, (x, h + 1.0, z), None, (2.6, 2.4, 2.6))]
+
+
+def _pine(x, z, k, trunk, crown):
+    h = 3.0 + (k % 3) * 0.8
+    return [mesh("Trunk", "Cylinder", trunk, (x, 0.8, z), None, (0.4, 0.8, 0.4)),
+            mesh("Lower", "Sphere", crown, (x, h * 0.55, z), None, (2.4, h * 0.6, 2.4)),
+            mesh("Upper", "Sphere", crown, (x, h, z), None, (1.5, h * 0.45, 1.5))]
+
+
+def _cactus(x, z, k, body, flower):
+    h = 2.0 + (k % 3) * 0.7
+    return [mesh("Stem", "Capsule", body, (x, h / 2, z), None, (0.8, h / 2, 0.8)),
+            mesh("Arm", "Capsule", body, (x + 0.7, h * 0.55, z), (0, 0, -35), (0.45, 0.6, 0.45)),
+            mesh("Flower", "Sphere", flower, (x, h + 0.1, z), None, (0.45, 0.3, 0.45))]
+
+
+def _lollipop(x, z, k, stick, sweet):
+    h = 3.0 + (k % 3)
+    return [mesh("Stick", "Cylinder", stick, (x, h / 2, z), None, (0.25, h / 2, 0.25)),
+            mesh("Sweet", "Cylinder", sweet, (x, h + 0.8, z), (90, 0, 0), (2.0, 0.25, 2.0))]
+
+
+def _crystal(x, z, k, base, glow):
+    h = 1.8 + (k % 3) * 0.9
+    return [mesh("Rock", "Sphere", base, (x, 0.4, z), None, (2.2, 1.0, 1.8)),
+            mesh("Shard", "Box", glow, (x, h / 2 + 0.4, z), (0, 30, 12 - (k % 2) * 24), (0.7, h, 0.7))]
+
+
+# Each level takes a look from these by its number: track colours, the ground, the finish banner and the scenery
+# behind the bot's lane. Bonus levels are golden coin runs.
+THEMES = [
+    {"track": rgba(0.93, 0.72, 0.46), "ground": rgba(0.42, 0.74, 0.32), "banner": rgba(0.95, 0.25, 0.3),
+     "decor": lambda x, z, k: _tree(x, z, k, rgba(0.5, 0.33, 0.2), rgba(0.3, 0.66, 0.28))},
+    {"track": rgba(0.98, 0.78, 0.5), "ground": rgba(0.93, 0.8, 0.52), "banner": rgba(0.2, 0.6, 0.95),
+     "decor": lambda x, z, k: _cactus(x, z, k, rgba(0.3, 0.62, 0.3), rgba(1.0, 0.45, 0.6))},
+    {"track": rgba(0.62, 0.8, 0.98), "ground": rgba(0.93, 0.96, 1.0), "banner": rgba(0.95, 0.35, 0.25),
+     "decor": lambda x, z, k: _pine(x, z, k, rgba(0.42, 0.3, 0.22), rgba(0.2, 0.5, 0.4))},
+    {"track": rgba(0.98, 0.62, 0.75), "ground": rgba(0.75, 0.92, 0.7), "banner": rgba(0.55, 0.3, 0.9),
+     "decor": lambda x, z, k: _lollipop(x, z, k, rgba(0.98, 0.98, 0.98), (rgba(1.0, 0.35, 0.5), rgba(0.35, 0.75, 1.0),
+                                                                                rgba(1.0, 0.85, 0.25))[k % 3])},
+    {"track": rgba(0.72, 0.62, 0.9), "ground": rgba(0.36, 0.34, 0.48), "banner": rgba(1.0, 0.75, 0.2),
+     "decor": lambda x, z, k: _crystal(x, z, k, rgba(0.4, 0.38, 0.5), rgba(0.4, 0.95, 0.95))},
+]
+BONUS_THEME = {"track": rgba(1.0, 0.84, 0.35), "ground": rgba(0.55, 0.82, 0.4), "banner": rgba(0.95, 0.3, 0.7),
+               "decor": lambda x, z, k: _lollipop(x, z, k, rgba(1, 1, 1), rgba(1.0, 0.8, 0.2))}
+DECOR_SPACING = 12.0
+DECOR_SCALE = 2.5
 
 
 class Level:
@@ -397,7 +628,8 @@ class Level:
         self.x = 0.0
         self.h = 0.0            # the crawler lane's height at x
         self.objects = []
-        self.color = TRACK_COLORS[(number - 1) % len(TRACK_COLORS)]
+        self.theme = BONUS_THEME if bonus else THEMES[(number - 1) % len(THEMES)]
+        self.color = self.theme["track"]
         self.side = rgba(self.color["r"] * 0.8, self.color["g"] * 0.8, self.color["b"] * 0.8)
         self.bridge = rgba(0.62, 0.5, 0.38)
         self.lowest = 0.0
@@ -532,14 +764,20 @@ class Level:
             for side, z in (("Near", -5.0), ("Far", 5.0))
         ] + [mesh("Arch" + side, "Box", rgba(1, 1, 1), (0, 2.5, z), None, (0.4, 7, 0.4)) for side, z in
              (("A", -6.8), ("B", -3.2), ("C", 3.2), ("D", 6.8))] +
-            [mesh("Banner" + side, "Box", rgba(0.95, 0.25, 0.3), (0, 5.6, z), None, (0.5, 0.8, 4.0)) for side, z in
+            [mesh("Banner" + side, "Box", self.theme["banner"], (0, 5.6, z), None, (0.5, 0.8, 4.0)) for side, z in
              (("Near", -5.0), ("Far", 5.0))])
         respawn = obj("Respawn", (start_x, 4.5, 0), tag="Respawn")
         sign = obj("LevelSign", (start_x + 5, 4.2, 1.5), components=[
             comp("Platform.WorldText", {"text": "", "size": 1.1, "color": WHITE}), comp("Game.LvlNumberSign")])
-        ground = mesh("Ground", "Plane", rgba(0.42, 0.74, 0.32), (self.x / 2, floor_top - 6, 40), None,
+        ground = mesh("Ground", "Plane", self.theme["ground"], (self.x / 2, floor_top - 6, 40), None,
                       (self.x + 400, 1, 300))
-        return {"objects": [respawn, finish, sign, ground] + self.objects}
+        scenery = []
+        for k in range(int(self.x / DECOR_SPACING) + 2):
+            x, z = k * DECOR_SPACING + (k * 7) % 5, BOT_LANE + 22 + (k * 5) % 14
+            # a landscape on the ground far below the track
+            scenery.append(obj("Scenery" + str(k), (x, floor_top - 6, z), scale=DECOR_SCALE,
+                               children=self.theme["decor"](0, 0, k + self.number)))
+        return {"objects": [respawn, finish, sign, ground] + scenery + self.objects}
 
 
 # What a level pays. A coin picked up is worth 3 coins (the pick-up's own value), a chest 50; three keys open the
@@ -664,6 +902,7 @@ def check_economy(levels_in_order):
 
 def main():
     write_templates()
+    write_shop()
     clear("Levels")
     paths = []
     shipped = levels()
@@ -676,4 +915,8 @@ def main():
 
 
 if __name__ == "__main__":
+    if len(sys.argv) == 3 and sys.argv[1] == "--out":
+        ROOT = sys.argv[2]
+    elif len(sys.argv) != 1:
+        sys.exit("usage: build_content.py [--out FOLDER]")
     main()
