@@ -20,7 +20,7 @@ LANE_WIDTH = 3.0
 SLAB = 2.0                 # thickness of a track slab
 FALL_DEPTH = 12.5          # the fall floor lies this far below the finish trigger's origin
 FINISH_RUNOUT = 24.0       # track beyond the finish line, ended by a wall
-FULL_DRIVE_BOOST = 60.0   # the pads' push from level 16 on, where the bot has its full drive
+FULL_DRIVE_BOOST = 60.0   # the pads' push from level 15 on, where the bot has (or may have) its full drive
 STRETCH = 1.4             # flat stretches are this much longer than the level lists say
 BOT_RAMP_SLOPE = 0.25      # rise per run of the ramps that stand for ledges in the bot's lane
 
@@ -728,7 +728,7 @@ class Level:
 
     def boost(self, back=4.0):
         pad = {"template": "Templates/Pickups/BoostPad", "position": [self.x - back, self.h + 0.06, 0]}
-        if self.number >= 16:
+        if self.number >= 15:
             pad["overrides"] = [{"component": "Game.Boost", "fields": {"boostPower": FULL_DRIVE_BOOST}}]
         self.objects.append(pad)
         return self
@@ -790,6 +790,25 @@ ECONOMY = {
 }
 
 
+# Bonus levels from 15 on lie in the range the random pick after the last level draws from, where they are raced
+# at full drive: they are race tracks like their neighbours, with coin lines this much longer.
+BONUS_EXTRA_COINS = 8
+
+
+def _dune_run(level, extra):
+    return (level.flat(18).spring().gap(6.0).flat(18).stairs(3, 0.7, 9).boost(3.0).flat(24).gap(3.0)
+            .flat(18).coins(3 + extra).boost().flat(24).ramp(14, -2.5).coins(4 + extra).flat(18).boost().flat(24)
+            .spring().gap(6.5).flat(18).coins(4 + extra).stairs(2, 0.7, 9).boost(3.0).key().flat(24).gap(3.0)
+            .flat(12).boost().flat(22))
+
+
+def _valley_run(level, extra):
+    return (level.flat(22).ramp(14, 2.0).flat(16).stairs(3, 0.7, 9).boost(3.0).flat(24).spring().gap(6.0)
+            .flat(18).coins(4 + extra).boost().flat(24).gap(3.0).flat(12).step(-3.6, 12).boost().flat(24)
+            .coins(4 + extra).stairs(2, 0.7, 9).boost(3.0).flat(24).spring().gap(6.0).flat(14).coins(4 + extra)
+            .flat(10))
+
+
 def levels():
     """The levels in play order; every fifth (displayed 5, 10, 15, 20) is a bonus level, a coin run without the
     bot. Ledges of 0.7 stop a leg too short to lift the body over them (a spoke, a tiny stroke); good legs climb
@@ -841,30 +860,23 @@ def levels():
              .stairs(2, 0.7, 9).boost().flat(14).gap(3.5).flat(12).coins(4).stairs(3, 0.7, 9).key().step(-4.5, 14)
              .spring().gap(6.5).flat(12).coins(4).stairs(2, 0.7, 10).flat(14))
     # 15: bonus
-    L.append(Level(15, bonus=True).flat(16).coins(8).stairs(3, 0.5, 9).coins(6).flat(12).spring().gap(6.0)
-             .flat(12).boost().flat(12).coins(8).ramp(12, 2.0).flat(12).coins(8).key().step(-2.5, 14).coins(8)
-             .flat(16))
+    # 15: bonus; also a full race when the random pick after the last level lands on it
+    L.append(_dune_run(Level(15, bonus=True), BONUS_EXTRA_COINS))
     # 16 on: the bot has its full drive and a good pace; boost pads and spring boards in the crawler's lane are
     # where good legs gain on it.
     L.append(Level(16).flat(26).stairs(3, 0.7, 9).boost(3.0).flat(24).gap(3.0).flat(18).coins(3).boost()
              .flat(24).spring().gap(6.0).flat(18).coins(4).ramp(14, 2.0).flat(10).boost().flat(24).ramp(12, -2.5)
              .coins(4).flat(18).stairs(2, 0.7, 9).boost(3.0).key().flat(24).spring().gap(6.0).flat(14).boost()
              .flat(20).coins(4).flat(10))
-    L.append(Level(17).flat(18).spring().gap(6.0).flat(18).stairs(3, 0.7, 9).boost(3.0).flat(24).gap(3.0)
-             .flat(18).coins(3).boost().flat(24).ramp(14, -2.5).coins(4).flat(18).boost().flat(24).spring()
-             .gap(6.5).flat(18).coins(4).stairs(2, 0.7, 9).boost(3.0).key().flat(24).gap(3.0).flat(12).boost()
-             .flat(22))
-    L.append(Level(18).flat(22).ramp(14, 2.0).flat(16).stairs(3, 0.7, 9).boost(3.0).flat(24).spring()
-             .gap(6.0).flat(18).coins(4).boost().flat(24).gap(3.0).flat(12).step(-3.6, 12).boost().flat(24)
-             .coins(4).stairs(2, 0.7, 9).boost(3.0).flat(24).spring().gap(6.0).flat(14).coins(4).flat(10))
+    L.append(_dune_run(Level(17), 0))
+    L.append(_valley_run(Level(18), 0))
     L.append(Level(19).flat(26).stairs(3, 0.7, 9).boost(3.0).flat(24).spring().gap(6.5).flat(18).coins(4)
              .boost().flat(24).ramp(14, -2.0).coins(4).flat(18).boost().flat(24).gap(3.0).flat(16).key()
              .stairs(2, 0.7, 9).boost(3.0).flat(24).coins(4).spring().gap(6.0).flat(14).boost().flat(20)
              .flat(10))
     # 20: bonus
-    L.append(Level(20, bonus=True).flat(16).coins(8).ramp(12, 2.0).coins(6).flat(12).boost().flat(12).coins(8)
-             .spring().gap(6.0).flat(12).coins(8).ramp(12, -2.0).key().flat(12).boost().flat(12).coins(8)
-             .flat(14))
+    # 20: bonus, and a full race like 15
+    L.append(_valley_run(Level(20, bonus=True), BONUS_EXTRA_COINS))
     return L
 
 

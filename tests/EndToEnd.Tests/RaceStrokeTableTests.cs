@@ -16,6 +16,9 @@ namespace EndToEnd.Tests
         // Below this index the bot has half the drive; from it on, its full drive.
         private const int FullDriveLevel = 15;
 
+        // Past the end of the list the level is drawn at random from this index on.
+        private const int FirstRandomLevel = 10;
+
         public static IEnumerable<object[]> Levels() => ShippedLevels.Ordinary().Select(i => new object[] { i });
 
         [Theory]
@@ -31,6 +34,26 @@ namespace EndToEnd.Tests
             {
                 var race = StrokeRaces.Race(level, stroke);
                 Assert.False(race.Won, Describe(level, stroke, race) + ": the crawler won.");
+            }
+        }
+
+        /// <summary>Bonus levels the random pick after the last level can land on, where they are raced.</summary>
+        public static IEnumerable<object[]> PickableBonusLevels() =>
+            Enumerable.Range(FirstRandomLevel, ShippedLevels.Paths().Count - FirstRandomLevel).Where(i => (i + 1) % 5 == 0).Select(i => new object[] { i });
+
+        [Theory]
+        [MemberData(nameof(PickableBonusLevels))]
+        public void ABonusLevelPickedAtRandomAfterTheLastLevelIsAFairRace(int level)
+        {
+            foreach (var stroke in GoodStrokes)
+            {
+                var race = StrokeRaces.RacePicked(level, stroke);
+                Assert.True(race.Won, Describe(level, stroke, race) + " picked at random: the bot won.");
+            }
+            foreach (var stroke in PoorStrokes)
+            {
+                var race = StrokeRaces.RacePicked(level, stroke);
+                Assert.False(race.Won, Describe(level, stroke, race) + " picked at random: the crawler won.");
             }
         }
 

@@ -19,29 +19,53 @@ namespace EndToEnd.Tests
         private const float Limit = 120f;
         private static readonly Dictionary<(int, string), StrokeRace> Results = new Dictionary<(int, string), StrokeRace>();
 
-        public static StrokeRace Race(int level, string stroke)
+        public static StrokeRace Race(int level, string stroke) =>
+            Cached((level, stroke), () => Play(new HeadlessGame(level, seed: level * 7 + 1, firstRun: true), level, stroke));
+
+        /// <summary>
+        /// The level at <paramref name="index"/> raced as the random pick after the last level (the player one level
+        /// past the end of the list, so at the bot's full drive): the first seed whose pick lands on it.
+        /// </summary>
+        public static StrokeRace RacePicked(int index, string stroke) =>
+            Cached((-1 - index, stroke), () => Play(PickedGame(index), index, stroke));
+
+        private static StrokeRace Cached((int, string) key, Func<StrokeRace> race)
         {
             lock (Results)
             {
-                if (!Results.TryGetValue((level, stroke), out var result))
-                    Results[(level, stroke)] = result = Play(level, stroke);
+                if (!Results.TryGetValue(key, out var result)) Results[key] = result = race();
                 return result;
             }
         }
 
-        private static StrokeRace Play(int level, string stroke)
+        private static HeadlessGame PickedGame(int index)
         {
-            using var game = new HeadlessGame(level, seed: level * 7 + 1, firstRun: true);
-            game.WaitForLevel();
-            game.OpenGamePlay();
-            var shape = RaceStrokes.Named(stroke);
-            game.Draw(shape);
-            var finish = game.Finish;
-            game.StepUntil(() => game.CrawlerBody.IsKinematic == false, 5f);
-            var start = game.World.FrameTime.Elapsed;
-            var redraws = game.RedrawWhenStuck(shape, Limit, Patience, Headway);
-            if (finish.OnceFinished) throw new InvalidOperationException("Level " + (level + 1) + " with a " + stroke + ": nobody finished in " + Limit + " s.");
-            return new StrokeRace(game.CrawlerWon, (float)(game.World.FrameTime.Elapsed - start), redraws);
+            var pastTheEnd = ShippedLevels.Paths().Count;
+            for (var seed = 1; seed <= 200; seed++)
+            {
+                var game = new HeadlessGame(pastTheEnd, seed, firstRun: true);
+                game.WaitForLevel();
+                if (game.Loader.LastLoaded == index) return game;
+                game.Dispose();
+            }
+            throw new InvalidOperationException("No seed up to 200 picks level " + (index + 1) + ".");
+        }
+
+        private static StrokeRace Play(HeadlessGame game, int level, string stroke)
+        {
+            using (game)
+            {
+                game.WaitForLevel();
+                game.OpenGamePlay();
+                var shape = RaceStrokes.Named(stroke);
+                game.Draw(shape);
+                var finish = game.Finish;
+                game.StepUntil(() => game.CrawlerBody.IsKinematic == false, 5f);
+                var start = game.World.FrameTime.Elapsed;
+                var redraws = game.RedrawWhenStuck(shape, Limit, Patience, Headway);
+                if (finish.OnceFinished) throw new InvalidOperationException("Level " + (level + 1) + " with a " + stroke + ": nobody finished in " + Limit + " s.");
+                return new StrokeRace(game.CrawlerWon, (float)(game.World.FrameTime.Elapsed - start), redraws);
+            }
         }
     }
 }
