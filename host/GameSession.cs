@@ -6,7 +6,8 @@ using Platform;
 namespace Host
 {
     /// <summary>
-    /// One run of the game in a world, shared by the window and the headless loops: the boot, the frame steps with
+    /// One run of the game in a world, shared by the window and the headless loops: the boot (the analytics sinks write
+    /// their files in the data folder's analytics/ from here on), the frame steps with
     /// the scripted input, and the quit sequence (pause, then quit, delivered in one last frame, then the
     /// preferences flushed).
     /// </summary>
@@ -45,6 +46,7 @@ namespace Host
         /// <summary>Loads the first scene; false, with one error line naming its file and the reason, when it cannot be built.</summary>
         public bool Boot()
         {
+            AnalyticsSinks.For(World).WriteFiles();
             World.RunAppLoadHooks();
             EmbeddedBackend.Start(World.Assets);
             var scene = FirstScene.Choose(World.Assets);

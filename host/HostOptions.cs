@@ -7,13 +7,17 @@ namespace Host
     {
         public const string Usage =
             "Usage: Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--input FILE] [--positions]\n" +
+            "               [--window-size WxH]\n" +
             "  --headless         no window; frames step with a fixed 1/60 s\n" +
             "  --frames N         quit after N frames\n" +
             "  --screenshot FILE  save the last frame before quitting as a PNG (needs --frames and a window)\n" +
             "  --data-dir DIR     keep preferences, saves and logs in DIR\n" +
             "  --seed N           seed the random source\n" +
             "  --input FILE       scripted input, one event a line: \"F down X Y\", \"F move X Y\", \"F up X Y\", \"F key NAME\"\n" +
-            "  --positions        at quit, print each rigid body's name and position to standard output";
+            "  --positions        at quit, print each rigid body's name and position to standard output\n" +
+            "  --window-size WxH  open the window at this size in pixels (shrunk to fit the monitor)";
+
+        private const int MaxWindowSide = 16384;
 
         public bool Headless { get; private set; }
 
@@ -32,6 +36,9 @@ namespace Host
         public bool ReportPositions { get; private set; }
 
         public bool ShowHelp { get; private set; }
+
+        /// <summary>The window's starting size in pixels, or null for the host's default.</summary>
+        public (int Width, int Height)? WindowSize { get; private set; }
 
         public static bool TryParse(string[] args, out HostOptions options, out string problem)
         {
@@ -56,6 +63,11 @@ namespace Host
                         if (!TryNumber(args, ref i, out var frames, out var framesText) || frames < 1)
                             return Fail(out problem, "--frames needs a positive whole number" + Given(framesText));
                         options.Frames = frames;
+                        break;
+                    case "--window-size":
+                        if (!TryValue(args, ref i, out var sizeText) || !TryParseSize(sizeText, out var size))
+                            return Fail(out problem, "--window-size needs a width and a height in pixels, as 960x540" + Given(sizeText));
+                        options.WindowSize = size;
                         break;
                     case "--seed":
                         if (!TryNumber(args, ref i, out var seed, out var seedText))
@@ -98,6 +110,19 @@ namespace Host
         }
 
         private static string Given(string text) => text.Length == 0 ? string.Empty : ", not \"" + text + "\"";
+
+        private static bool TryParseSize(string text, out (int Width, int Height) size)
+        {
+            size = default;
+            var parts = text.Split('x');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                || width < 1 || height < 1 || width > MaxWindowSide || height > MaxWindowSide)
+                return false;
+            size = (width, height);
+            return true;
+        }
 
         private static bool Fail(out string problem, string message)
         {

@@ -1,12 +1,14 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using Platform;
 
 namespace Host
 {
     /// <summary>
-    /// Turns a window's input into the world's: the left mouse button is the pointer (the first touch), Escape is
-    /// the back key, the editing keys and shortcut letters keep their meaning, typed text is passed on.
+    /// Turns a window's input into the world's: the left mouse button is the pointer (the first touch), at its place
+    /// in the game area (the world's screen), Escape is the back key, the editing keys and shortcut letters keep
+    /// their meaning, typed text is passed on.
     /// </summary>
     public static class WindowInputMapping
     {
@@ -40,6 +42,9 @@ namespace Host
             return null;
         }
 
+        /// <summary>A window position in the coordinates of the game area (outside the area, off the game's screen).</summary>
+        public static Vector2 ToGameArea(Vector2 windowPosition, RectF area) => windowPosition - area.Min;
+
         /// <summary>
         /// Feeds one frame of window input to <paramref name="input"/>; the mouse only when
         /// <paramref name="withPointer"/> (a script may own the pointer).
@@ -48,7 +53,7 @@ namespace Host
         {
             if (withPointer)
             {
-                input.SetPointer(state.MousePosition, state.LeftButtonDown);
+                input.SetPointer(ToGameArea(state.MousePosition, state.GameArea), state.LeftButtonDown);
                 if (state.WheelMove != 0f) input.AddScroll(state.WheelMove);
             }
             for (var i = 0; i < state.KeysPressed.Count; i++)

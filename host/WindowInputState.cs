@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text;
+using Platform;
 
 namespace Host
 {
@@ -14,6 +15,9 @@ namespace Host
         public Vector2 MousePosition { get; set; }
 
         public bool LeftButtonDown { get; set; }
+
+        /// <summary>Where the game is drawn in the window (see <see cref="Host.GameArea"/>); the pointer is mapped into it.</summary>
+        public RectF GameArea { get; set; }
 
         /// <summary>Wheel movement this frame (positive: away from the user).</summary>
         public float WheelMove { get; set; }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("Platform.Tests")]
+[assembly: InternalsVisibleTo("Online.Tests")]
 [assembly: InternalsVisibleTo("EndToEnd.Tests")]
 [assembly: InternalsVisibleTo("Desktop")]
 [assembly: InternalsVisibleTo("Bench")]

@@ -450,6 +450,14 @@ RACER_BODY = {"mass": 1, "isKinematic": True, "planar": True, "linearDamping": 0
 # The bot's short legs may spin faster and meet less damping than the crawler's: at half drive that puts it at
 # about 1.6 times a good stroke's time, at full drive close behind one.
 BOT_BODY = dict(RACER_BODY, friction=1.0, linearDamping=0.013, maxAngularSpeed=10)
+UI_LAYER = 5
+ALL_LAYERS = -1
+# The skin preview's stand: far above every level, at the height of the shop's glow (its centre lies 330 of the
+# 1920 reference pixels above the screen's middle) as its camera sees it.
+PREVIEW_STAGE = (0, 500, 0)
+PREVIEW_FOV = 30
+PREVIEW_DISTANCE = 16
+PREVIEW_LIFT = round(PREVIEW_DISTANCE * math.tan(math.radians(PREVIEW_FOV / 2)) * 330 / 960, 3)
 CRAWLER_DRIVE = {"force": vec(20, 0, 0), "torque": vec(0, 0, -0.6)}
 BOT_DRIVE = {"force": vec(10, 0, 0), "torque": vec(0, 0, -0.3)}
 
@@ -508,7 +516,7 @@ def game_scene(level_paths):
     }
     bot["position"] = [0, 3, BOT_LANE]
     cam_point, canvas, trail, loader = ids(), ids(), ids(), ids()
-    systems, preview, upgrade_cam = ids(), ids(), ids()
+    systems, preview, upgrade_cam, upgrade_fx = ids(), ids(), ids(), ids()
     hint = lambda path: {"target": ref(canvas, path), "method": "SetActive", "mode": 6, "boolArgument": False}
     objects = [
         obj("Systems", oid=systems, components=[comp("Game.PlayerStats"), comp("Game.AdMaster")]),
@@ -518,20 +526,35 @@ def game_scene(level_paths):
             comp("Game.CamPoint", {"movementDelay": 1}),
             comp("Platform.PositionConstraint", {"sources": [{"sourceTransform": ref(c["root"]), "weight": 1}]}),
         ], children=[
-            obj("Main Camera", (2.5, 2.0, -24), components=[comp("Platform.Camera", {
-                "fieldOfView": 40, "nearClip": 0.3, "farClip": 400,
+            obj("Main Camera", (0, 2.0, -24), components=[comp("Platform.Camera", {
+                "fieldOfView": 40, "nearClip": 0.3, "farClip": 400, "cullingMask": ALL_LAYERS & ~(1 << UI_LAYER),
                 "skyTop": rgba(0.33, 0.6, 0.97), "skyBottom": rgba(0.86, 0.94, 1)})]),
-            # The shop's skin preview floats in front of the camera; it starts shrunk to nothing.
-            obj("SkinPreview", (2.5, 2.4, -16), (0, 200, 0), oid=preview, components=[
-                comp("Game.SkinPreview", {"normalSize": vec(1.4, 1.4, 1.4)})], children=[
-                obj("NewSkinEffect", components=[comp("Platform.ParticleEffect", {
+        ]),
+        # The shop's skin preview: on the UI layer, high above the tracks, seen only by a camera that draws over the
+        # shop screen; the skin turns on its stand at the glow above the name plate. It starts shrunk to nothing.
+        obj("PreviewStage", PREVIEW_STAGE, children=[
+            obj("PreviewCamera", (0, 0, -PREVIEW_DISTANCE), layer=UI_LAYER, components=[comp("Platform.Camera", {
+                "fieldOfView": PREVIEW_FOV, "nearClip": 1, "farClip": 40, "cullingMask": 1 << UI_LAYER,
+                "targetCanvas": ref(canvas, "Shop")})]),
+            obj("SkinPreview", (0, PREVIEW_LIFT, 0), (0, 200, 0), oid=preview, layer=UI_LAYER, components=[
+                comp("Game.SkinPreview", {"normalSize": vec(1.4, 1.4, 1.4), "turnSpeed": 40})], children=[
+                obj("NewSkinEffect", layer=UI_LAYER, components=[comp("Platform.ParticleEffect", {
                     "duration": 0.4, "startLifetime": 0.8, "startSpeed": 3, "startSize": 0.15, "burstCount": 24,
                     "startColor": rgba(1, 0.85, 0.3), "endColor": rgba(1, 1, 1, 0), "spreadAngle": 80})]),
             ]),
-            obj("UpgradeCamPoint", (2.0, 1.6, -17), oid=upgrade_cam),
         ]),
         crawler,
         bot,
+        # The speed upgrade's show: sparks burst around the racer while the camera moves in close.
+        obj("UpgradeStage", components=[
+            comp("Platform.PositionConstraint", {"sources": [{"sourceTransform": ref(c["root"]), "weight": 1}]}),
+        ], children=[
+            obj("UpgradeCamPoint", (0, -0.6, 13), oid=upgrade_cam),
+            obj("UpgradeEffect", oid=upgrade_fx, components=[comp("Platform.ParticleEffect", {
+                "duration": 1.5, "startLifetime": 0.9, "startSpeed": 3, "startSize": 0.5, "endSize": 0.12,
+                "burstCount": 50, "emissionRate": 90, "gravity": -1.5, "spreadAngle": 180, "maxParticles": 250,
+                "unscaledTime": True, "startColor": rgba(1, 0.92, 0.35), "endColor": rgba(1, 0.5, 0.1, 0)})]),
+        ]),
         obj("BotNick", oid=nick, components=[
             comp("Platform.WorldText", {"text": "", "size": 0.7, "color": WHITE}),
             comp("Platform.PositionConstraint", {"sources": [{"sourceTransform": ref(b["root"]), "weight": 1}],
@@ -545,7 +568,8 @@ def game_scene(level_paths):
             {"component": "Game.MasterCanvas", "fields": {"fingerTrail": ref(trail), "skinPreview": ref(preview)}},
             {"path": "Menu/SpeedUpButton", "component": "Game.SpeedUpBtn", "fields": {
                 "dizidavForce": ref(c["root"]), "dizidavRB": ref(c["root"]), "camPoint": ref(cam_point),
-                "upgradeCamPoint": ref(upgrade_cam), "bot": ref(bot_id), "playerStats": ref(systems)}},
+                "upgradeCamPoint": ref(upgrade_cam), "upgradeEffecet": ref(upgrade_fx), "bot": ref(bot_id),
+                "playerStats": ref(systems)}},
             {"path": "Shop/ShopPanel", "component": "Game.Shop", "fields": {
                 "skinPreviewPos": ref(preview), "newSkinEffect": ref(preview, "NewSkinEffect"),
                 "dizidavModel": ref(c["model"]), "cube_r": ref(c["cube_r"]), "cube_l": ref(c["cube_l"])}},
@@ -767,8 +791,9 @@ class Level:
             [mesh("Banner" + side, "Box", self.theme["banner"], (0, 5.6, z), None, (0.5, 0.8, 4.0)) for side, z in
              (("Near", -5.0), ("Far", 5.0))])
         respawn = obj("Respawn", (start_x, 4.5, 0), tag="Respawn")
-        sign = obj("LevelSign", (start_x + 5, 4.2, 1.5), components=[
-            comp("Platform.WorldText", {"text": "", "size": 1.1, "color": WHITE}), comp("Game.LvlNumberSign")])
+        # Up at the right, above the drawing area and beside the menu's hint.
+        sign = obj("LevelSign", (start_x + 4.0, 9.65, 1.5), components=[
+            comp("Platform.WorldText", {"text": "", "size": 0.8, "color": WHITE}), comp("Game.LvlNumberSign")])
         ground = mesh("Ground", "Plane", self.theme["ground"], (self.x / 2, floor_top - 6, 40), None,
                       (self.x + 400, 1, 300))
         scenery = []
@@ -803,7 +828,7 @@ def _dune_run(level, extra):
 
 
 def _valley_run(level, extra):
-    return (level.flat(22).ramp(14, 2.0).flat(16).stairs(3, 0.7, 9).boost(3.0).flat(24).spring().gap(6.0)
+    return (level.flat(24).ramp(14, 2.0).flat(16).stairs(3, 0.7, 9).boost(3.0).flat(24).spring().gap(6.0)
             .flat(18).coins(4 + extra).boost().flat(24).gap(3.0).flat(12).step(-3.6, 12).boost().flat(24)
             .coins(4 + extra).stairs(2, 0.7, 9).boost(3.0).flat(24).spring().gap(6.0).flat(14).coins(4 + extra)
             .flat(10))

@@ -7,8 +7,9 @@ namespace Backend
 {
     /// <summary>
     /// Runs the back-end inside the game's process: opens its database in the data folder, loads the shipped title
-    /// data and plugs the in-process transport into the process's client. Without a usable database the client stays
-    /// without a transport, so every call answers "service unavailable" and the game plays offline.
+    /// data and plugs the in-process transport into a fresh client of the process (a new back-end knows no earlier
+    /// login). Without a usable database the client stays without a transport, so every call answers "service
+    /// unavailable" and the game plays offline.
     /// </summary>
     public static class EmbeddedBackend
     {
@@ -26,6 +27,7 @@ namespace Backend
                 settings = new BackendSettings();
             }
 
+            BackendClient.Reset();
             var client = BackendClient.Current;
             client.Faults.Offline = settings.offline;
             client.LatencySeconds = settings.latencySeconds;

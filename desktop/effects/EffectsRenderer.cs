@@ -9,7 +9,8 @@ namespace Desktop
     /// Draws the world's effects. In the 3D pass: lines and trails as camera-facing ribbons and the particles of
     /// scene effects as camera-facing sprites, blended over the scene without writing depth. Over the UI
     /// (<see cref="DrawOverUi"/>): the particles of effects that live under a canvas, whose world space is screen
-    /// pixels with y up. A particle is drawn with its effect's texture, or a soft round dot.
+    /// pixels with y up. A particle is drawn with its effect's texture, or a soft round dot. The 3D pass draws what is
+    /// on the layers of the camera it runs for.
     /// </summary>
     public sealed class EffectsRenderer : IDrawPass, IDisposable
     {
@@ -21,16 +22,17 @@ namespace Desktop
         public void Draw3D(World world, RenderContext context)
         {
             var registry = EffectsRegistry.Of(world);
-            var eye = context.Camera.Transform.Position;
+            var camera = context.Camera;
+            var eye = camera.Transform.Position;
             Rlgl.DisableDepthMask();
 
             var lines = registry.Lines;
             for (var i = 0; i < lines.Count; i++)
-                if (Visible(lines[i])) DrawRibbon(new LineRibbon(lines[i]), eye);
+                if (Visible(lines[i], camera)) DrawRibbon(new LineRibbon(lines[i]), eye);
 
             var trails = registry.Trails;
             for (var i = 0; i < trails.Count; i++)
-                if (Visible(trails[i])) DrawRibbon(new TrailRibbon(trails[i]), eye);
+                if (Visible(trails[i], camera)) DrawRibbon(new TrailRibbon(trails[i]), eye);
 
             var right = context.Camera.Transform.Right;
             var up = context.Camera.Transform.Up;
@@ -38,7 +40,7 @@ namespace Desktop
             for (var i = 0; i < effects.Count; i++)
             {
                 var effect = effects[i];
-                if (!Visible(effect) || effect.ParticleCount == 0 || UnderCanvas(effect)) continue;
+                if (!Visible(effect, camera) || effect.ParticleCount == 0 || UnderCanvas(effect)) continue;
                 DrawSprites(effect, Texture(effect.texture, context.Textures), right, up);
             }
 
@@ -75,6 +77,8 @@ namespace Desktop
 
         private static bool Visible(Component component) =>
             component.IsActiveAndEnabled && component.GameObject.Scene is not { IsUnloading: true };
+
+        private static bool Visible(Component component, Platform.Camera camera) => Visible(component) && camera.Draws(component.GameObject.Layer);
 
         private static bool UnderCanvas(ParticleEffect effect) => effect.GetComponentInParent<Canvas>() != null;
 

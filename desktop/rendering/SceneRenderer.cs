@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace Desktop
 {
     /// <summary>
-    /// The world's draw handler: the sky gradient, the main camera's view of every enabled mesh renderer (opaque
-    /// first, then see-through ones) lit by the scene's light, the added 3D passes, the world texts, then the UI.
+    /// The world's draw handler: the sky gradient, the main camera's view of every enabled mesh renderer on its layers
+    /// (opaque first, then see-through ones) lit by the scene's light, the added 3D passes, the world texts, then the
+    /// UI. A camera with a target canvas draws its layers the same way, right after that canvas, over a cleared depth.
     /// The view mirrors z (see <see cref="Platform.Camera"/>), so the meshes' outward faces reach the screen
     /// clockwise and the front faces are the ones culled.
     /// </summary>
@@ -34,12 +35,15 @@ namespace Desktop
             Textures = new GpuTextures();
             Fonts = new FontLibrary(world.Assets);
             texts = new WorldTextDrawer(Fonts);
-            ui = new UiRenderer(Fonts, Textures);
+            ui = new UiRenderer(Fonts, Textures, DrawOverCanvas);
             context = new RenderContext(meshes, Textures, drawer);
             AddPass(effects);
         }
 
         public FontLibrary Fonts { get; }
+
+        /// <summary>Where the world's screen lies in the window, in window pixels; empty: at the window's origin. The rest of the window shows the sky's lower colour.</summary>
+        public RectF Viewport { get; set; }
 
         public GpuTextures Textures { get; }
 
@@ -50,16 +54,20 @@ namespace Desktop
         {
             var registry = RenderRegistry.Of(world);
             var camera = registry.MainCamera;
-            DrawSky(camera ?? DefaultSky, world.Screen);
+            var sky = camera ?? DefaultSky;
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(sky.skyBottom));
+            var area = BeginViewport(world.Screen);
+            DrawSky(sky, world.Screen);
             if (camera != null)
             {
                 Draw3D(world, registry, camera);
                 texts.Draw(registry, camera);
             }
-            ui.Draw(world);
+            ui.Draw(world, area.Min);
             effects.DrawOverUi(world, Textures);
             AdOverlayDrawer.Draw(world, Fonts);
             NotificationToastDrawer.Draw(world, Fonts.Default);
+            EndViewport();
 
             if (++framesSinceSweep < SweepInterval) return;
             framesSinceSweep = 0;
@@ -67,9 +75,54 @@ namespace Desktop
             Textures.Sweep();
         }
 
+        /// <summary>Draws the cameras that target <paramref name="canvas"/>, over what is on screen, each with its own depth.</summary>
+        private void DrawOverCanvas(World world, Platform.Canvas canvas)
+        {
+            var registry = RenderRegistry.Of(world);
+            var cameras = registry.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
+                if (camera.targetCanvas != canvas || !camera.IsActiveAndEnabled) continue;
+                ClearDepth();
+                Draw3D(world, registry, camera);
+                texts.Draw(registry, camera);
+            }
+        }
+
+        // The colour mask keeps the clear from touching what is already drawn.
+        private static void ClearDepth()
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        /// <summary>Points the drawing at the game's area of the window: the world's screen pixels map onto it.</summary>
+        private RectF BeginViewport(ScreenInfo screen)
+        {
+            var area = Viewport.Width > 0f && Viewport.Height > 0f ? Viewport : new RectF(0f, 0f, screen.Width, screen.Height);
+            SetViewport(area, Raylib.GetScreenHeight());
+            return area;
+        }
+
+        private static void EndViewport() =>
+            SetViewport(new RectF(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.GetScreenHeight());
+
+        private static void SetViewport(RectF area, int windowHeight)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport((int)area.X, windowHeight - (int)(area.Y + area.Height), (int)area.Width, (int)area.Height);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, area.Width, area.Height, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
+
         private static void DrawSky(Platform.Camera camera, ScreenInfo screen)
         {
-            Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.skyBottom));
             Raylib.DrawRectangleGradientV(0, 0, screen.Width, screen.Height,
                 RaylibConvert.ToRaylib(camera.skyTop), RaylibConvert.ToRaylib(camera.skyBottom));
         }
@@ -90,9 +143,9 @@ namespace Desktop
             Rlgl.SetCullFace(CullFront);
 
             drawer.BeginFrame(camera, registry.MainLight);
-            DrawRenderers(registry.MeshRenderers, seeThrough: false);
+            DrawRenderers(registry.MeshRenderers, camera, seeThrough: false);
             Rlgl.DisableDepthMask();
-            DrawRenderers(registry.MeshRenderers, seeThrough: true);
+            DrawRenderers(registry.MeshRenderers, camera, seeThrough: true);
             Rlgl.EnableDepthMask();
 
             Rlgl.DisableBackfaceCulling();
@@ -114,12 +167,13 @@ namespace Desktop
             Rlgl.SetCullFace(CullBack);
         }
 
-        private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, bool seeThrough)
+        private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, Platform.Camera camera, bool seeThrough)
         {
             for (var i = 0; i < renderers.Count; i++)
             {
                 var renderer = renderers[i];
                 if (!renderer.IsActiveAndEnabled || renderer.GameObject.Scene is { IsUnloading: true }) continue;
+                if (!camera.Draws(renderer.GameObject.Layer)) continue;
                 var color = renderer.SurfaceColor;
                 if ((color.a < 0.999f) != seeThrough) continue;
                 var mesh = renderer.Mesh;

@@ -25,7 +25,7 @@ namespace Desktop
             for (var i = 0; i < list.Count; i++)
             {
                 var worldText = list[i];
-                if (!worldText.IsActiveAndEnabled || string.IsNullOrEmpty(worldText.text)) continue;
+                if (!worldText.IsActiveAndEnabled || string.IsNullOrEmpty(worldText.text) || !camera.Draws(worldText.GameObject.Layer)) continue;
                 var anchor = worldText.Transform.Position;
                 var centre = camera.WorldToScreen(anchor);
                 if (centre.Z <= camera.nearClip) continue;

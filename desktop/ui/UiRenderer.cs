@@ -9,7 +9,8 @@ namespace Desktop
     /// Draws the world's UI over the 3D view: root canvases in sorting order, each hierarchy depth first in sibling
     /// order (later siblings on top), with the canvas groups' alpha multiplied down the tree, subtrees clipped by
     /// scissor to their <see cref="RectMask"/>, and a pressed button's subtree sunk into its bevel. Inactive
-    /// objects, disabled canvases and graphics, invisible groups and flattened elements are skipped. It installs the
+    /// objects, disabled canvases and graphics, invisible groups and flattened elements are skipped. After a canvas's
+    /// tree it calls the drawing of what sits over that canvas (the cameras that target it). It installs the
     /// real fonts' metrics into the world's UI, so layout and hit testing measure text as it is drawn.
     /// </summary>
     public sealed class UiRenderer
@@ -19,23 +20,30 @@ namespace Desktop
         private readonly UiTextMetrics metrics;
         private readonly UiImageDrawer images;
         private readonly UiTextDrawer texts;
+        private readonly Action<World, Platform.Canvas>? drawOverCanvas;
+        private World? drawing;
+        private Vector2 windowOrigin;
         private Rectangle? scissor;
         private float screenHeight;
         private double seconds;
 
-        public UiRenderer(FontLibrary fonts, GpuTextures? textures = null)
+        public UiRenderer(FontLibrary fonts, GpuTextures? textures = null, Action<World, Platform.Canvas>? drawOverCanvas = null)
         {
+            this.drawOverCanvas = drawOverCanvas;
             metrics = new UiTextMetrics(fonts);
             images = new UiImageDrawer(textures ?? new GpuTextures());
             texts = new UiTextDrawer(fonts);
         }
 
-        public void Draw(World world)
+        /// <summary>Draws the UI; <paramref name="windowOrigin"/> is where the world's screen starts in the window (for clipping).</summary>
+        public void Draw(World world, Vector2 windowOrigin = default)
         {
+            this.windowOrigin = windowOrigin;
             var ui = world.GetHandler<UiSystem>();
             if (ui == null) return;
             if (ui.TextMetrics != metrics) ui.TextMetrics = metrics;
             ui.UpdateLayout();
+            drawing = world;
             screenHeight = world.Screen.Height;
             seconds = world.FrameTime.UnscaledElapsed;
             var canvases = ui.RootCanvases;
@@ -63,10 +71,16 @@ namespace Desktop
             var go = t.GameObject;
             if (!go.ActiveInHierarchy) return;
             var masked = false;
+            Platform.Canvas? ownCanvas = null;
+            var outerClip = clip;
             for (var i = 0; i < go.ComponentCount; i++)
             {
                 var c = go.GetComponentAt(i);
-                if (c is Platform.Canvas canvas && !canvas.Enabled) return;
+                if (c is Platform.Canvas canvas)
+                {
+                    if (!canvas.Enabled) return;
+                    ownCanvas = canvas;
+                }
                 if (c is CanvasGroup group && group.Enabled) alpha *= group.Alpha;
                 if (c is RectMask mask && mask.Enabled) masked = true;
             }
@@ -89,6 +103,9 @@ namespace Desktop
                 }
             }
             for (var i = 0; i < t.ChildCount; i++) DrawNode(t.GetChild(i), ui, alpha, clip, offset);
+            if (ownCanvas == null || drawOverCanvas == null || drawing == null) return;
+            SetScissor(outerClip);
+            drawOverCanvas(drawing, ownCanvas);
         }
 
         private void DrawGraphics(GameObject go, UiSystem ui, UiQuad quad, float alpha, bool pressed)
@@ -131,7 +148,8 @@ namespace Desktop
             {
                 var x = (int)MathF.Floor(r.X);
                 var y = (int)MathF.Floor(r.Y);
-                Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y));
+                Raylib.BeginScissorMode(x + (int)windowOrigin.X, y + (int)windowOrigin.Y,
+                    Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y));
             }
             else
             {

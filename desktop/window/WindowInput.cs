@@ -11,9 +11,10 @@ namespace Desktop
         private readonly WindowInputState state = new WindowInputState();
 
         /// <summary>Reads this frame's window input; the pointer only when <paramref name="withPointer"/> (a script may own it).</summary>
-        public void Feed(InputState input, bool withPointer)
+        public void Feed(InputState input, bool withPointer, RectF gameArea)
         {
             state.ClearFrame();
+            state.GameArea = gameArea;
             state.MousePosition = Raylib.GetMousePosition();
             state.LeftButtonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
             state.WheelMove = Raylib.GetMouseWheelMove();

@@ -9,7 +9,8 @@ namespace Desktop
     /// Runs the game in a resizable portrait window at the world's target frame rate, through the host's frame loop.
     /// Before each step: window events (minimise and restore = pause and resume, focus), the window size and the
     /// input; the step itself runs inside the drawing of the frame (the renderer is the world's draw handler).
-    /// Closing the window, a quit signal or the frame limit ends the loop with the session's quit sequence.
+    /// Closing the window, a quit signal or the frame limit ends the loop with the session's quit sequence. The window
+    /// starts at a size that fits the monitor; the game keeps its 9:16 shape in the middle of a window of any shape.
     /// </summary>
     public sealed class WindowLoop : IFrameHost
     {
@@ -21,14 +22,14 @@ namespace Desktop
         private const float MaxDelta = 0.1f;
 
         private readonly WindowInput input = new WindowInput();
+        private readonly SceneRenderer renderer;
+        private RectF area;
         private int appliedFrameRate = int.MinValue;
         private bool minimized;
         private bool focused;
         private bool screenshotTaken;
 
-        private WindowLoop()
-        {
-        }
+        private WindowLoop(SceneRenderer renderer) => this.renderer = renderer;
 
         public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -36,7 +37,8 @@ namespace Desktop
         {
             RaylibLog.Install();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            var (width, height) = session.Options.WindowSize ?? (DefaultWidth, DefaultHeight);
+            Raylib.InitWindow(width, height, Title);
             if (!Raylib.IsWindowReady())
             {
                 EngineLog.Error("Cannot open a window (is a display available? --headless runs without one)");
@@ -45,12 +47,14 @@ namespace Desktop
             try
             {
                 Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+                FitToMonitor(width, height);
                 Raylib.SetExitKey(KeyboardKey.Null);
+                Clipboard.Current = new RaylibClipboard();
                 using var renderer = new SceneRenderer(session.World);
                 session.World.AddHandler(FramePhase.Draw, renderer);
                 try
                 {
-                    return FrameLoop.Run(session, new WindowLoop());
+                    return FrameLoop.Run(session, new WindowLoop(renderer));
                 }
                 finally
                 {
@@ -59,6 +63,7 @@ namespace Desktop
             }
             finally
             {
+                Clipboard.Reset();
                 Raylib.CloseWindow();
             }
         }
@@ -67,7 +72,7 @@ namespace Desktop
         {
             minimized = Raylib.IsWindowMinimized();
             focused = Raylib.IsWindowFocused();
-            session.World.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            PlaceGameArea(session.World);
         }
 
         public void ReadInput(GameSession session)
@@ -84,8 +89,8 @@ namespace Desktop
                 world.RaiseApplicationFocus(focused);
             }
             appliedFrameRate = ApplyFrameRate(world.FrameTime.TargetFrameRate, appliedFrameRate);
-            world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Feed(world.Input, !session.HasScriptedInput);
+            PlaceGameArea(world);
+            input.Feed(world.Input, !session.HasScriptedInput, area);
         }
 
         public float BeginFrame()
@@ -103,6 +108,26 @@ namespace Desktop
                 screenshotTaken = true;
             }
             Raylib.EndDrawing();
+        }
+
+        /// <summary>The world's screen is the game's area of the window.</summary>
+        private void PlaceGameArea(World world)
+        {
+            area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Viewport = area;
+            world.Screen.Resize((int)area.Width, (int)area.Height);
+        }
+
+        /// <summary>Shrinks the starting window (keeping its shape) when the monitor is too small for it, and centres it.</summary>
+        private static void FitToMonitor(int preferredWidth, int preferredHeight)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var monitorWidth = Raylib.GetMonitorWidth(monitor);
+            var monitorHeight = Raylib.GetMonitorHeight(monitor);
+            var (width, height) = GameArea.StartSize(preferredWidth, preferredHeight, monitorWidth, monitorHeight);
+            if (width == preferredWidth && height == preferredHeight) return;
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
         }
 
         /// <summary>Applies a changed target frame rate; -1 (or 0) follows the monitor's refresh rate.</summary>

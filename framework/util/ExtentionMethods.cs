@@ -31,6 +31,9 @@ namespace Framework
         public static float Remap(this int value, float from1, float to1, float from2, float to2) =>
             from2 + (value - from1) / (to1 - from1) * (to2 - from2);
 
+        /// <summary>Puts the text on the system clipboard.</summary>
+        public static void CopyToClipboard(this string str) => Clipboard.Text = str;
+
         public static Color SetAlpha(this Color color, float alpha) => new Color(color.r, color.g, color.b, alpha);
 
         public static void Shuffle<T>(this List<T> list)

@@ -28,6 +28,7 @@ namespace Game
         private float prevPosY;
         private string[] nicks = { "Ban", "Sam", "Jhoe", "Mickel", "BigDaddy", "Kitty" };
         private Shop? shop;
+        private PlayerStats? playerStats;
         private GameObject? r_boot;
         private GameObject? l_boot;
 
@@ -38,17 +39,19 @@ namespace Game
         {
             rb = GetComponent<RigidBody>();
             shop = Find.First<Shop>();
+            playerStats = Find.First<PlayerStats>();
             if (shop != null) allItems = shop.allItems;
             // The boots the scene put on the anchors are the current skin's until a new skin is spawned.
             r_boot = FirstChild(cube_r);
             l_boot = FirstChild(cube_l);
         }
 
-        /// <summary>A new nickname, a skin of the shop picked at random (owned or not) and new legs.</summary>
+        /// <summary>A new nickname, a skin of the shop picked at random (owned or not, never the one the player wears) and new legs.</summary>
         public void SetRandomData()
         {
             if (nickField != null) nickField.text = nicks[RandomSource.Range(0, nicks.Length)];
-            if (allItems.Length > 0) Wear(allItems[RandomSource.Range(0, allItems.Length)]);
+            var skin = RandomSkinButTheWornOne();
+            if (skin != null) Wear(skin);
             SetRandomLeg();
         }
 
@@ -119,6 +122,22 @@ namespace Game
             }
             prevPosX = position.X;
             prevPosY = position.Y;
+        }
+
+        private ShopItem? RandomSkinButTheWornOne()
+        {
+            var worn = playerStats?.CurrentSkinId;
+            var candidates = 0;
+            for (var i = 0; i < allItems.Length; i++)
+                if (allItems[i] != null && allItems[i].id != worn) candidates++;
+            if (candidates == 0) return null;
+            var pick = RandomSource.Range(0, candidates);
+            for (var i = 0; i < allItems.Length; i++)
+            {
+                if (allItems[i] == null || allItems[i].id == worn) continue;
+                if (pick-- == 0) return allItems[i];
+            }
+            return null;
         }
 
         private void Wear(ShopItem item)

@@ -59,6 +59,9 @@ namespace Game
 
         public int CoinCount => coinCount;
 
+        /// <summary>Coins found in this room and not banked yet: the coin counter shows them with the player's coins.</summary>
+        public int PendingCoins => claimed ? 0 : coinCount;
+
         public int SkinChanceProc => skinChanceProc;
 
         public bool SkinFounded => skinFounded;

@@ -90,9 +90,17 @@ namespace Game
             _button.OnClick.RemoveAllListeners();
             var byAd = playerStats.Coins < price;
             _button.OnClick.AddListener(byAd ? payWithAd ??= PayWithAd : payWithCoins ??= PayWithCoins);
-            if (adPicture != null) adPicture.Enabled = byAd;
-            if (coinPicture != null) coinPicture.Enabled = !byAd;
+            ShowPicture(adPicture, byAd);
+            ShowPicture(coinPicture, !byAd);
             costText?.GameObject.SetActive(!byAd);
+        }
+
+        // A picture may be drawn by several images (a badge with its caption): its object goes with it.
+        private static void ShowPicture(Image? picture, bool show)
+        {
+            if (picture == null) return;
+            picture.Enabled = show;
+            picture.GameObject.SetActive(show);
         }
 
         /// <summary>Raises the speed level by one when <paramref name="upgrade"/> is true, with the upgrade effect and camera move.</summary>

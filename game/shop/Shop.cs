@@ -14,7 +14,6 @@ namespace Game
     /// </summary>
     public sealed class Shop : Component
     {
-        private const int UiLayer = 5;
         private const string NewSkinEffectName = "NewSkinEffect";
         private const string WornSkinTag = "DizidavPart";
         private const string BootRepeaterTag = "Dizidav";
@@ -211,7 +210,7 @@ namespace Game
                 {
                     var anchor = skinPreviewPos.Transform;
                     var preview = GameObject.Instantiate(item.skinTemplate, anchor.Position, anchor.Rotation, anchor);
-                    SetLayerTwoLevels(preview, UiLayer);
+                    SetLayerTwoLevels(preview, Camera.UiLayer);
                     preview.Transform.EulerAnglesWorld = PreviewAngles;
                 }
                 if (dizidavModel != null)

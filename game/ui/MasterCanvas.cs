@@ -29,6 +29,7 @@ namespace Game
         private static readonly Vector3 MarkerShown = new Vector3(1f, 1f, 0f);
 
         private PlayerStats? playerStats;
+        private BonusChests? bonusChests;
         private GraphicRaycaster? graphicRaycaster;
         private CollectCoins? collectCoins;
         private GameOver? gameOver;
@@ -77,6 +78,7 @@ namespace Game
             // Looked up once the whole scene exists: the reward and lose screens may sit inside this canvas, whose
             // children are created after it, and no screen is asked for before the first frame's starts.
             playerStats = Find.First<PlayerStats>();
+            bonusChests = Find.First<BonusChests>();
             collectCoins = Find.First<CollectCoins>();
             gameOver = Find.First<GameOver>();
             adMaster = Find.First<AdMaster>();
@@ -92,11 +94,11 @@ namespace Game
 
         protected override void Update() => UpdateCoinsText();
 
-        /// <summary>Writes the coins owned into the coin counter.</summary>
+        /// <summary>Writes the coins owned into the coin counter, with those found in the chest room and not banked yet.</summary>
         public void UpdateCoinsText()
         {
             if (coinsText == null || playerStats == null) return;
-            var owned = playerStats.Coins;
+            var owned = playerStats.Coins + (bonusChests?.PendingCoins ?? 0);
             if (owned == shownCoins) return;
             shownCoins = owned;
             coinsText.Content = owned.ToString(CultureInfo.InvariantCulture);

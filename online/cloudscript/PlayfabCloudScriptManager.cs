@@ -23,7 +23,7 @@ namespace Online
         /// <summary>Diagnostic lines only inside an editor when no settings asset decides.</summary>
         public override bool EnableDebugLog => Device.IsEditor;
 
-        public IPromise<(T, CloudScriptResponseCode)> ExecuteCloudScript<T>(string method, object? args, bool logStreamEvent, bool executeLatestRevision)
+        public virtual IPromise<(T, CloudScriptResponseCode)> ExecuteCloudScript<T>(string method, object? args, bool logStreamEvent, bool executeLatestRevision)
         {
             var promise = Promise<(T, CloudScriptResponseCode)>.Create();
             var request = new CloudScriptRequest

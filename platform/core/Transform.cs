@@ -103,11 +103,19 @@ namespace Platform
 
         public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+        /// <summary>
+        /// The local point of a world point. Under a transform scaled to zero on some axis (which maps a whole line
+        /// or plane to one point) that axis contributes nothing: the point keeps the coordinates it can be told apart by.
+        /// </summary>
         public Vector3 InverseTransformPoint(Vector3 world)
         {
-            Matrix4x4.Invert(LocalToWorld, out var inverse);
-            return Vector3.Transform(world, inverse);
+            if (Matrix4x4.Invert(LocalToWorld, out var inverse)) return Vector3.Transform(world, inverse);
+            var inParent = Parent == null ? world : Parent.InverseTransformPoint(world);
+            var unrotated = Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation));
+            return new Vector3(SafeDivide(unrotated.X, localScale.X), SafeDivide(unrotated.Y, localScale.Y), SafeDivide(unrotated.Z, localScale.Z));
         }
+
+        private static float SafeDivide(float value, float scale) => scale == 0f ? 0f : value / scale;
 
         public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 

@@ -16,6 +16,26 @@ namespace Platform
             return operation;
         }
 
+        /// <summary>
+        /// Starts loading the content's scene named <paramref name="name"/> (a scene file of that name in any folder);
+        /// null, with an error line, when the content has no such scene.
+        /// </summary>
+        public SceneLoad? LoadSceneByNameAsync(string name, bool additive = true)
+        {
+            var path = SceneCatalog.FindPath(name);
+            if (path != null) return LoadSceneAsync(path, additive);
+            EngineLog.Error("Scene '" + name + "' is not in the content");
+            return null;
+        }
+
+        /// <summary>Starts unloading the loaded scene named <paramref name="name"/>; null when no scene of that name is loaded.</summary>
+        public SceneLoad? UnloadSceneByNameAsync(string name)
+        {
+            foreach (var scene in scenes)
+                if (scene.Name == name && scene.IsLoaded && !scene.IsUnloading) return UnloadSceneAsync(scene);
+            return null;
+        }
+
         /// <summary>Starts unloading a scene: its objects are absent to lookups at once and destroyed on completion.</summary>
         public SceneLoad UnloadSceneAsync(Scene scene)
         {

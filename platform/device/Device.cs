@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using System.IO;
 using System.Reflection;
 
 namespace Platform
@@ -10,7 +11,11 @@ namespace Platform
         /// <summary>The sleep time-out that keeps the screen on.</summary>
         public const int NeverSleep = -1;
 
-        private const string DeviceIdKey = "device_unique_id";
+        /// <summary>The file in the data folder that keeps the device id, apart from the preferences.</summary>
+        public const string DeviceIdFile = "device-id";
+
+        private static readonly object DeviceIdGate = new object();
+        private static (string Folder, string Id)? deviceId;
 
         /// <summary>Seconds of inactivity before the screen may sleep; <see cref="NeverSleep"/> keeps it on. The desktop never sleeps.</summary>
         public static int SleepTimeout { get; set; } = -2;
@@ -28,17 +33,23 @@ namespace Platform
         /// <summary>The two-letter language of the user's culture ("en", "de", ...).</summary>
         public static string SystemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 
-        /// <summary>A GUID made on first use and kept in the preferences.</summary>
+        /// <summary>
+        /// A GUID (32 hexadecimal digits) made on first use and kept in its own file in the data folder, so a damaged
+        /// preferences file leaves the identity alone. An unreadable file is replaced with a new id and a log line. A
+        /// credential of the cloud login: never logged.
+        /// </summary>
         public static string UniqueId
         {
             get
             {
-                var id = Preferences.GetString(DeviceIdKey);
-                if (id.Length > 0) return id;
-                id = Guid.NewGuid().ToString("N");
-                Preferences.SetString(DeviceIdKey, id);
-                Preferences.Save();
-                return id;
+                lock (DeviceIdGate)
+                {
+                    var folder = DataFolder.Path;
+                    if (deviceId is { } known && known.Folder == folder) return known.Id;
+                    var id = ReadDeviceId() ?? WriteNewDeviceId();
+                    deviceId = (folder, id);
+                    return id;
+                }
             }
         }
 
@@ -48,5 +59,35 @@ namespace Platform
         public static void Quit() => QuitRequested = true;
 
         internal static void ResetForTests() => QuitRequested = false;
+
+        private static string? ReadDeviceId()
+        {
+            if (!DataFolder.Exists(DeviceIdFile)) return null;
+            try
+            {
+                var text = DataFolder.ReadAllText(DeviceIdFile).Trim();
+                if (Guid.TryParseExact(text, "N", out _)) return text;
+                EngineLog.Warning("The device id file " + DataFolder.Combine(DeviceIdFile) + " holds no device id; making a new one");
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                EngineLog.Warning("Cannot read the device id file (" + e.Message + "); making a new one");
+            }
+            return null;
+        }
+
+        private static string WriteNewDeviceId()
+        {
+            var id = Guid.NewGuid().ToString("N");
+            try
+            {
+                DataFolder.WriteAllText(DeviceIdFile, id);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                EngineLog.Error("Cannot save the device id (" + e.Message + "); it lasts for this run only");
+            }
+            return id;
+        }
     }
 }

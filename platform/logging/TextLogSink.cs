@@ -34,7 +34,7 @@ namespace Platform
             writer.Write(' ');
             writer.Write(LevelTag(entry.Level));
             writer.Write(' ');
-            writer.WriteLine(entry.Message);
+            writer.WriteLine(RichTextTags.Strip(entry.Message));
             writer.Flush();
         }
 

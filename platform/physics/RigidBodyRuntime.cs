@@ -40,6 +40,9 @@ namespace Platform
 
         internal bool InertiaDirty { get; set; }
 
+        // Set while steps keep failing, so that a body stuck in such a pose is reported once.
+        private bool nonFiniteReported;
+
         internal Vector3 Velocity => body?.Velocity.ToNumerics() ?? Vector3.Zero;
 
         internal Vector3 AngularVelocity => body?.AngularVelocity.ToNumerics() ?? Vector3.Zero;
@@ -162,6 +165,8 @@ namespace Platform
         internal void WriteTransform()
         {
             if (body == null) return;
+            if (IsFinite(body)) nonFiniteReported = false;
+            else Recover(body);
             if (body.MotionType == MotionType.Dynamic) CapAngularSpeed(body);
             var position = body.Position;
             var orientation = body.Orientation;
@@ -172,6 +177,33 @@ namespace Platform
             t.SetPositionAndRotation(position.ToNumerics(), orientation.ToNumerics());
             syncedPosition = t.Position;
             syncedRotation = t.Rotation;
+        }
+
+        private static bool IsFinite(JBody b)
+        {
+            var p = b.Position;
+            var q = b.Orientation;
+            var v = b.Velocity;
+            var w = b.AngularVelocity;
+            return float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(q.X + q.Y + q.Z + q.W)
+                && float.IsFinite(v.X + v.Y + v.Z) && float.IsFinite(w.X + w.Y + w.Z);
+        }
+
+        /// <summary>
+        /// A step that left the body without a finite pose or velocity (Jitter2 does, rarely, for a compound resting
+        /// on a box edge) is undone: the body stays where the step began, at rest, with its contacts forgotten, and
+        /// no NaN reaches its transform or its colliders.
+        /// </summary>
+        private void Recover(JBody b)
+        {
+            if (!nonFiniteReported)
+                EngineLog.Warning("Physics step left " + Component.Name + " without a finite pose; it stays at rest at " + syncedPosition + ".");
+            nonFiniteReported = true;
+            b.Position = syncedPosition.ToJitter();
+            b.Orientation = syncedRotation.ToJitter();
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.ClearContactCache();
         }
 
         private void CapAngularSpeed(JBody b)

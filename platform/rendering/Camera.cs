@@ -8,6 +8,9 @@ namespace Platform
     /// screen and its up (+y) up, so a camera with no rotation shows +x to the right, +y up and +z going away
     /// (the view mirrors z against a right-handed view). Screen positions are pixels of the world's screen,
     /// origin top-left, y down. The background is a vertical gradient from <see cref="skyTop"/> to <see cref="skyBottom"/>.
+    /// A camera draws the objects on the layers of its <see cref="cullingMask"/>. A camera with a
+    /// <see cref="targetCanvas"/> draws no background: it draws its layers over that canvas, in the canvas's place
+    /// among the UI and only while the canvas is drawn (3D objects shown inside a screen).
     /// </summary>
     public sealed class Camera : Component
     {
@@ -24,7 +27,22 @@ namespace Platform
 
         public Color skyBottom = new Color(0.80f, 0.91f, 1f);
 
-        /// <summary>The camera of the current world: its first enabled camera.</summary>
+        /// <summary>The layers drawn: bit n stands for layer n. Every layer by default.</summary>
+        public int cullingMask = -1;
+
+        /// <summary>The canvas this camera draws over; null for a camera that sees the world behind the UI.</summary>
+        public Canvas? targetCanvas;
+
+        /// <summary>The layer objects are put on to be seen only by the cameras of the UI.</summary>
+        public const int UiLayer = 5;
+
+        /// <summary>The mask of one layer.</summary>
+        public static int LayerMask(int layer) => layer >= 0 && layer < 32 ? 1 << layer : 0;
+
+        /// <summary>Whether objects on <paramref name="layer"/> are drawn by this camera.</summary>
+        public bool Draws(int layer) => (cullingMask & LayerMask(layer)) != 0;
+
+        /// <summary>The camera of the current world: its first enabled camera without a target canvas.</summary>
         public static Camera? Main => World.Current == null ? null : RenderRegistry.Of(World.Current).MainCamera;
 
         public float Aspect

@@ -17,8 +17,19 @@ namespace Platform
 
         public EnabledList<DirectionalLight> Lights { get; } = new EnabledList<DirectionalLight>();
 
-        /// <summary>The camera the world is seen through: the first enabled one.</summary>
-        public Camera? MainCamera => Cameras.FirstLive();
+        /// <summary>The camera the world is seen through: the first enabled one that draws over no canvas.</summary>
+        public Camera? MainCamera
+        {
+            get
+            {
+                for (var i = 0; i < Cameras.Count; i++)
+                {
+                    var camera = Cameras[i];
+                    if (camera.IsActiveAndEnabled && camera.targetCanvas == null) return camera;
+                }
+                return null;
+            }
+        }
 
         /// <summary>The light of the scene: the first enabled one.</summary>
         public DirectionalLight? MainLight => Lights.FirstLive();

@@ -25,13 +25,10 @@ namespace Rewards
         private static readonly Action<string> NoOpPlacement = _ => { };
         private static readonly Action<RewardedAdErrorArgs> NoOpError = _ => { };
 
-        private readonly AdmobConfig.AdsConfig androidTestConfig = new AdmobConfig.AdsConfig
-        {
-            rewardedAdUnitId = AdNetwork.TestRewardedUnitId,
-            interstitialUnitId = AdNetwork.TestInterstitialUnitId,
-            bannerUnitId = AdNetwork.TestBannerUnitId,
-            bannerPosition = AdBannerPosition.Bottom,
-        };
+        private readonly AdmobConfig.AdsConfig androidTestConfig = TestUnits();
+
+        // The other mobile platform's test units; the simulated network has one set for both, and nothing reads them.
+        private readonly AdmobConfig.AdsConfig iOSTestConfig = TestUnits();
 
         private readonly List<NetworkRewardedAd> readyRewardedAds = new List<NetworkRewardedAd>();
         private readonly List<NetworkInterstitialAd> loadedInterstitialAds = new List<NetworkInterstitialAd>();
@@ -85,6 +82,15 @@ namespace Rewards
 
         public bool IsInterstitialReady() => loadedInterstitialAds.Count > 0;
 
+        /// <summary>The ad network's public test units, with the banner at the bottom.</summary>
+        private static AdmobConfig.AdsConfig TestUnits() => new AdmobConfig.AdsConfig
+        {
+            rewardedAdUnitId = AdNetwork.TestRewardedUnitId,
+            interstitialUnitId = AdNetwork.TestInterstitialUnitId,
+            bannerUnitId = AdNetwork.TestBannerUnitId,
+            bannerPosition = AdBannerPosition.Bottom,
+        };
+
         /// <summary>The test units while <see cref="AdmobConfig.useTestAds"/> holds, else the production units.</summary>
         public AdmobConfig.AdsConfig GetConfig() => Config.useTestAds ? androidTestConfig : Config.androidConfig;
 
@@ -93,7 +99,7 @@ namespace Rewards
             timer = App.Timer;
             if (timer == null) return Promise.Rejected(new InvalidOperationException("AdmobAdsManager needs the timer module"));
 
-            mainThread = new MainThreadQueue(timer);
+            mainThread = new MainThreadQueue(timer, "Ad callback");
             network = AdNetwork.Current;
             network.Initialize(() => OnMainThread(() => Log("Admob adapters fully initialized")));
             TryAddRewardedToCache();

@@ -35,8 +35,10 @@ namespace EndToEnd.Tests
             Assert.True(game.Finish.OnceFinished);
 
             game.OpenGamePlay();
-            game.Draw(RaceStrokes.WideLoop());
-            Assert.True(game.RaceToTheFinish(60f), "The retried level was not won with a wide loop.");
+            var loop = RaceStrokes.WideLoop();
+            game.Draw(loop);
+            game.RedrawWhenStuck(loop, 60f, StrokeRaces.Patience, StrokeRaces.Headway);
+            Assert.True(game.CrawlerWon, "The retried level was not won with a wide loop.");
         }
 
         [Fact]

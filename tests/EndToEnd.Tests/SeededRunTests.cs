@@ -65,6 +65,10 @@ namespace EndToEnd.Tests
         private List<string> RunHeadless(string name, params string[] extra)
         {
             var data = Path.Combine(folder, name);
+            // A returning player, who accepted the privacy policy before: the tap reaches the menu, not the consent window.
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, PreferencesStore.DefaultFileName),
+                "{\"ints\":{\"" + Online.PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY + "\":1},\"strings\":{}}");
             var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
                 RedirectStandardOutput = true,

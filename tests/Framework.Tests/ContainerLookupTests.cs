@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using Platform;
 using Promises;
@@ -46,16 +47,39 @@ namespace Framework.Tests
             Assert.Equal(2, Lines(LogLevel.Error).Count(line => line == MissingBeta));
         }
 
+        // The end of a creation: full progress, then the caller's promise, then the registry's, which later callers wait for.
+        [Fact]
+        public void ACreatedModuleReportsFullProgressThenResolvesItsCallerThenItsRegistry()
+        {
+            var app = StartWith();
+            var link = ModuleLink.Create<IGatedOne>(typeof(GatedOneModule), null, null);
+            var steps = new List<string>();
+            var created = app.CreateModule(link);
+            created.Progress(value => steps.Add("progress " + value));
+            created.Done(_ =>
+            {
+                steps.Add("caller resolved");
+                app.CreateModule(link).Done(_ => steps.Add("later caller resolved"));
+            });
+            app.CreateModule(link).Done(_ => steps.Add("waiting caller resolved"));
+
+            Gates.Of<GatedOneModule>().Resolve();
+
+            Assert.Equal(new[] { "progress 1", "caller resolved", "waiting caller resolved", "later caller resolved" }, steps);
+        }
+
         [Fact]
         public void CreatingAnAbsentLinkRejectsWithModuleNotFound()
         {
             var app = StartWith();
-            Exception? error = null;
+            Exception? absent = null;
+            Exception? empty = null;
 
-            app.CreateModule(null).Catch(e => error = e);
-            app.CreateModule(new ModuleLink()).Catch(e => Assert.Equal("Module not found!", e.Message));
+            app.CreateModule(null).Catch(e => absent = e);
+            app.CreateModule(new ModuleLink()).Catch(e => empty = e);
 
-            Assert.Equal("Module not found!", error?.Message);
+            Assert.Equal("Module not found!", absent?.Message);
+            Assert.Equal("Module not found!", empty?.Message);
         }
 
         [Fact]

@@ -112,6 +112,8 @@ namespace Framework.Tests
         public void TheMessageHidesItselfAboutASecondAfterItStartsShowing()
         {
             var message = H.Window<PopUpMessage>();
+            // Its second is unscaled: the message goes away while the game is paused too.
+            Time.TimeScale = 0f;
 
             H.Windows.Show<PopUpMessage, string>("#saved");
             H.Step(6);

@@ -109,6 +109,38 @@ namespace Framework.Tests
         }
 
         [Fact]
+        public void CopyToClipboardPutsTheTextOnTheInstalledClipboard()
+        {
+            var clipboard = new MemoryClipboard { Text = "before" };
+            Clipboard.Current = clipboard;
+            try
+            {
+                "PLAYER-42".CopyToClipboard();
+
+                Assert.Equal("PLAYER-42", clipboard.Text);
+            }
+            finally
+            {
+                Clipboard.Reset();
+            }
+        }
+
+        [Fact]
+        public void StreamingAssetsPathIsThePackedAddressInsideTheContentFolder()
+        {
+            var shipped = AssetStore.ContentRoot;
+            AssetStore.ContentRoot = "/opt/game/content";
+            try
+            {
+                Assert.Equal("jar:file:///opt/game/content/!assets/Levels/Level01.json", FileHelper.GetStreamingAssetsPath("Levels/Level01.json"));
+            }
+            finally
+            {
+                AssetStore.ContentRoot = shipped;
+            }
+        }
+
+        [Fact]
         public void DeepCopyCopiesEachElementIntoAListOfTheSameCapacity()
         {
             var list = new List<Copyable>(8) { new Copyable(1), new Copyable(2) };

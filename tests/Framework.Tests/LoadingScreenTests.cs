@@ -31,6 +31,9 @@ namespace Framework.Tests
             Assert.Empty(log.Entries);
             Assert.Equal(0f, bar.FillAmount);
             Assert.True(screen.GameObject.ActiveSelf);
+            var version = screen.Transform.Find("Version")!.GameObject;
+            Assert.True(version.ActiveInHierarchy);
+            Assert.Equal(string.Empty, version.GetComponent<Text>()!.Content);
         }
 
         // Each frame closes the gap by the scaled frame time times 5, at most all of it.

@@ -138,22 +138,28 @@ namespace Framework.Tests
             Assert.Equal(new[] { "German saved English", "German saved German" }, seen);
         }
 
-        [Fact]
-        public void AMissingTextFallsBackToTheFallbackLanguageWithWarningsWrittenOnce()
+        // A fallback language without a table of its own is reported under the current language's name.
+        [Theory]
+        [InlineData(LanguageId.English, "Saved", null)]
+        [InlineData(LanguageId.German, "#saved", "Russian is not localized!")]
+        public void AMissingTextFallsBackToTheFallbackLanguageWithWarningsWrittenOnce(LanguageId fallback, string expected, string? noTable)
         {
+            h.Config.fallbackLanguage = fallback;
             h.UseBuiltInSheet("Key\tEnglish\tRussian", "#saved\tSaved\t", "#online\tOnline\tВ сети");
             SystemLanguage.Override = LanguageId.Russian;
             var local = h.Start();
 
-            Assert.Equal("Saved", local.GetText("#saved"));
-            Assert.Equal("Saved", local.GetText("#saved"));
+            Assert.Equal(expected, local.GetText("#saved"));
+            Assert.Equal(expected, local.GetText("#saved"));
             Assert.Equal("В сети", local.GetText("#online"));
 
-            Assert.Equal(new[]
+            var warnings = new List<string>
             {
                 "Localization key <b>#saved</b> for <b>Russian</b> is not localized!",
                 "Using fallback language for key <b>#saved</b>!",
-            }, Warnings);
+            };
+            if (noTable != null) warnings.Add(noTable);
+            Assert.Equal(warnings, Warnings);
         }
 
         [Fact]

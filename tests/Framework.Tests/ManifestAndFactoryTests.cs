@@ -164,6 +164,10 @@ namespace Framework.Tests
             var configured = Assert.IsType<ConfiguredModule>(new RuntimeModuleFactory().CreateModule<IConfigured>());
             Assert.Null(configured.ConstructedWith);
             Assert.Null(new RuntimeModuleFactory().CreateModule<IUnlinked>());
+
+            // A class whose construction throws is passed over silently and the search goes on.
+            Assert.IsType<RecoveringModule>(ModuleLink.Create<IRecovering>().CreateModule());
+            Assert.Empty(Lines(LogLevel.Exception));
         }
     }
 }

@@ -24,6 +24,7 @@ namespace Framework.Tests
     public interface IProbe : IModule { }
     public interface IChild : IModule { }
     public interface IHub : IModule { }
+    public interface IRecovering : IModule { }
 
     /// <summary>A plain module that writes its set-up and start-up to the journal.</summary>
     public abstract class JournaledModule : Module
@@ -139,6 +140,15 @@ namespace Framework.Tests
 
         public ModuleConfigLink? ConstructedWith { get; }
     }
+
+    /// <summary>The first implementation of its interface in registry order (by full name), and one that cannot be constructed.</summary>
+    public sealed class ConstructorThrowingModule : JournaledModule, IRecovering
+    {
+        public ConstructorThrowingModule() => throw new InvalidOperationException("Throwing constructor");
+    }
+
+    /// <summary>The implementation the search reaches after the throwing one.</summary>
+    public sealed class RecoveringModule : JournaledModule, IRecovering { }
 
     /// <summary>A class that asset data can name but that is no module: it must never be constructed.</summary>
     public sealed class NotAModule

@@ -17,6 +17,8 @@ namespace Framework.Tests
         {
             var window = h.Get<TestPopUp>();
             var container = h.Canvas(CanvasType.Window).ShowContainer;
+            // Window animations run on unscaled time: a paused game still opens its windows.
+            Time.TimeScale = 0f;
 
             h.Manager.Show<TestPopUp>();
 
@@ -96,6 +98,13 @@ namespace Framework.Tests
             Assert.Same(parent, bar.Transform.Parent);
             Assert.Equal(start, bar.Transform.LocalPosition);
             Assert.True(bar.GetComponent<Canvas>()!.Enabled);
+
+            // A pop-up never changes the bar, even one that does not want it.
+            h.Manager.Show<TestPopUp>();
+            Assert.Same(parent, bar.Transform.Parent);
+            h.Settle();
+            Assert.True(bar.IsShown);
+            Assert.Same(parent, bar.Transform.Parent);
 
             h.Manager.Show<TestScreen>();
             Assert.True(bar.IsShown);

@@ -52,6 +52,11 @@ namespace Framework.Tests
             Assert.False(h.Get<TestPopUp>().IsShown);
             WindowJournal.Lines.Clear();
 
+            // A pop-up in the stack but not shown: hiding it does nothing, it keeps its place.
+            h.Get<TestPopUp>().Hide();
+            h.Settle();
+            Assert.Empty(WindowJournal.Lines);
+
             h.Manager.HideTopFullScreenWindow();
             h.Settle();
 

@@ -114,8 +114,12 @@ namespace Game.Tests
                 rig.Room.ReFill();
                 var secret = rig.Room.CurrentSecretItem!;
                 secretId = secret.id;
-                RandomSource.Use(new ScriptedRandom(SkinDraw, CoinDraw));
-                foreach (var chest in rig.Room.Chests.Take(3)) ShopTestRig.Tap(chest.OpenBtn);
+                // At the starting chance a draw of 0..10 holds the skin (11 in 100): 11 is coins, 10 the skin.
+                RandomSource.Use(new ScriptedRandom(11, 10, CoinDraw));
+                ShopTestRig.Tap(rig.Room.Chests[0].OpenBtn);
+                Assert.False(rig.Room.SkinFounded);
+                Assert.Equal(50, rig.Room.CoinCount);
+                foreach (var chest in rig.Room.Chests.Skip(1).Take(2)) ShopTestRig.Tap(chest.OpenBtn);
                 Assert.True(rig.Room.SkinFounded);
                 Assert.Equal(100, rig.Room.CoinCount);
 

@@ -78,6 +78,27 @@ namespace Game.Tests
         }
 
         [Fact]
+        public void TheBotNeverWearsTheSkinThePlayerWears()
+        {
+            using var race = new RaceTestWorld();
+            var shop = RaceTestWorld.Add<Shop>("Shop");
+            var peach = race.World.Assets.Load<ShopItem>("Templates/Shop/Items/Peach")!;
+            var tomato = race.World.Assets.Load<ShopItem>("Templates/Shop/Items/Tomato")!;
+            shop.allItems = new[] { peach, tomato };
+            var stats = RaceTestWorld.Add<PlayerStats>("Stats");
+            var bot = Bot();
+            race.Step();
+            stats.CurrentSkinId = peach.id;
+
+            for (var i = 0; i < 12; i++)
+            {
+                bot.SetRandomData();
+                race.Step();
+                Assert.Equal("Tomato", bot.botModel!.Transform.GetChild(0).GameObject.Name);
+            }
+        }
+
+        [Fact]
         public void HidingTheBotHidesItsNicknameSkinLegsAndBoots()
         {
             using var race = new RaceTestWorld();

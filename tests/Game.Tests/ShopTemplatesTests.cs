@@ -40,7 +40,6 @@ namespace Game.Tests
             Assert.NotNull(upgrade.costText);
             Assert.NotNull(upgrade.adPicture);
             Assert.NotNull(upgrade.coinPicture);
-            Assert.NotNull(upgrade.upgradeEffecet);
 
             var shop = Load("Templates/UI/ShopPanel").GetComponent<Shop>()!;
             Assert.Equal(15, shop.allItems.Length);

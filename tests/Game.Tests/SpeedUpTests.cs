@@ -80,6 +80,8 @@ namespace Game.Tests
             stats.Coins = 15;
             upgrade.UpdateStats();
             Assert.True(upgrade.coinPicture!.Enabled);
+            Assert.True(upgrade.coinPicture.GameObject.ActiveSelf);
+            Assert.False(upgrade.adPicture!.GameObject.ActiveSelf, "The ad badge and its caption hide while coins pay.");
 
             button.OnClick.Invoke();
 
@@ -89,6 +91,8 @@ namespace Game.Tests
             AssertNear(new Vector3(22f, 0f, 0f), crawlerDrive.Force);
             AssertNear(new Vector3(0f, 0f, -1.2f), crawlerDrive.Torque);
             Assert.True(upgrade.adPicture!.Enabled);
+            Assert.True(upgrade.adPicture.GameObject.ActiveSelf);
+            Assert.False(upgrade.coinPicture.GameObject.ActiveSelf);
             Assert.False(upgrade.costText!.GameObject.ActiveSelf);
         }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using Backend;
 using Host;
 using Platform;
 using TestSupport;
@@ -9,12 +10,15 @@ namespace Host.Tests
 {
     public class FrameLoopTests : IDisposable
     {
+        private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "frame-loop-tests-" + Guid.NewGuid().ToString("N"));
         private readonly TempContent content = new TempContent();
         private readonly World world;
         private readonly LogCapture log = new LogCapture();
 
         public FrameLoopTests()
         {
+            // The session starts the embedded back-end in the data folder: a folder of the test's own, never the user's.
+            DataFolder.Override(dataFolder);
             // An empty game scene: the loop's logic needs no game data.
             content.Write(FirstScene.Game, "{\"objects\":[]}");
             world = new World();
@@ -24,6 +28,10 @@ namespace Host.Tests
         {
             log.Dispose();
             world.Dispose();
+            EmbeddedBackend.Stop();
+            BackendClient.Reset();
+            DataFolder.Reset();
+            if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
             content.Dispose();
         }
 

@@ -20,7 +20,7 @@ namespace Host.Tests
         [Fact]
         public void Every_flag_sets_its_option()
         {
-            var args = new[] { "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--seed", "-42", "--input", "play.txt", "--positions", "--help" };
+            var args = new[] { "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--seed", "-42", "--input", "play.txt", "--positions", "--window-size", "960x540", "--help" };
 
             Assert.True(HostOptions.TryParse(args, out var options, out var problem), problem);
 
@@ -29,6 +29,7 @@ namespace Host.Tests
             Assert.Equal("/tmp/d", options.DataDirectory);
             Assert.Equal(-42, options.Seed);
             Assert.Equal("play.txt", options.InputScript);
+            Assert.Equal((960, 540), options.WindowSize);
             Assert.True(options.ShowHelp);
             Assert.True(options.ReportPositions);
             Assert.False(options.Headless);
@@ -60,6 +61,11 @@ namespace Host.Tests
         [InlineData("--screenshot", "--screenshot needs a file")]
         [InlineData("--data-dir --headless", "--data-dir needs a folder")]
         [InlineData("--input", "--input needs a file")]
+        [InlineData("--window-size", "--window-size needs a width and a height in pixels, as 960x540")]
+        [InlineData("--window-size 960", "--window-size needs a width and a height in pixels, as 960x540, not \"960\"")]
+        [InlineData("--window-size 0x540", "--window-size needs a width and a height in pixels, as 960x540, not \"0x540\"")]
+        [InlineData("--window-size -960x540", "--window-size needs a width and a height in pixels, as 960x540, not \"-960x540\"")]
+        [InlineData("--window-size 99999x540", "--window-size needs a width and a height in pixels, as 960x540, not \"99999x540\"")]
         [InlineData("--fast", "Unknown option --fast")]
         [InlineData("--frames 5 extra", "Unknown option extra")]
         [InlineData("--screenshot a.png", "--screenshot needs --frames")]
@@ -73,7 +79,7 @@ namespace Host.Tests
         [Fact]
         public void Usage_names_every_flag()
         {
-            foreach (var flag in new[] { "--headless", "--frames N", "--screenshot FILE", "--data-dir DIR", "--seed N", "--input FILE" })
+            foreach (var flag in new[] { "--headless", "--frames N", "--screenshot FILE", "--data-dir DIR", "--seed N", "--input FILE", "--window-size WxH" })
                 Assert.Contains(flag, HostOptions.Usage);
         }
     }

@@ -33,6 +33,21 @@ namespace Host.Tests
             Assert.Equal(0f, world.Input.Scroll);
         }
 
+        [Theory]
+        [InlineData(960, 540, 328, 0)]
+        [InlineData(540, 960, 0, 0)]
+        [InlineData(600, 1400, 0, 166)]
+        public void The_pointer_lands_in_the_game_area_of_a_window_of_any_shape(int width, int height, int left, int top)
+        {
+            state.GameArea = GameArea.Fit(width, height);
+            state.MousePosition = new Vector2(left + 10, top + 20);
+            state.LeftButtonDown = true;
+
+            Apply(withPointer: true);
+
+            Assert.Equal(new Vector2(10, 20), world.Input.PointerPosition);
+        }
+
         [Fact]
         public void A_script_owns_the_pointer_but_keys_and_text_still_pass()
         {

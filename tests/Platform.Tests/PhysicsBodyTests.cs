@@ -298,5 +298,29 @@ namespace Platform.Tests
             world.Step(PhysicsRig.Step);
             Assert.Empty(log.Messages(LogLevel.Exception));
         }
+    
+        [Fact]
+        public void AStepThatLeavesABodyWithoutAFinitePoseIsUndoneAndReportedOnce()
+        {
+            PhysicsRig.FlatTrack(-10f, 20f, 0f);
+            var root = new GameObject("racer");
+            root.Transform.Position = new Vector3(1f, 4f, 0f);
+            root.AddComponent<SphereCollider>();
+            var body = root.AddComponent<RigidBody>();
+            PhysicsRig.StepSeconds(world, 0.2f);
+            var before = root.Transform.Position;
+
+            for (var i = 0; i < 3; i++)
+            {
+                body.Velocity = new Vector3(float.NaN, 0f, 0f);
+                world.Step(PhysicsRig.Step);
+                Assert.Equal(before, root.Transform.Position);
+                Assert.Equal(Vector3.Zero, body.Velocity);
+            }
+            Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("racer without a finite pose"));
+
+            PhysicsRig.StepSeconds(world, 0.5f);
+            Assert.True(root.Transform.Position.Y < before.Y, "The body falls on once its steps are finite again.");
+        }
     }
 }

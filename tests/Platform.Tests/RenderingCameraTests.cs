@@ -19,6 +19,37 @@ namespace Platform.Tests
         }
 
         [Theory]
+        [InlineData(-1, 0, true)]
+        [InlineData(-1, 31, true)]
+        [InlineData(~(1 << 5), 5, false)]
+        [InlineData(~(1 << 5), 4, true)]
+        [InlineData(1 << 5, 5, true)]
+        [InlineData(1 << 5, 0, false)]
+        [InlineData(-1, 32, false)]
+        [InlineData(-1, -1, false)]
+        public void ACameraDrawsTheLayersOfItsMask(int mask, int layer, bool drawn)
+        {
+            var camera = new GameObject("Cam").AddComponent<Camera>();
+            camera.cullingMask = mask;
+            Assert.Equal(drawn, camera.Draws(layer));
+        }
+
+        [Fact]
+        public void TheMainCameraIsTheFirstEnabledOneThatDrawsOverNoCanvas()
+        {
+            var canvas = new GameObject("Shop").AddComponent<Canvas>();
+            var overCanvas = new GameObject("Preview").AddComponent<Camera>();
+            overCanvas.targetCanvas = canvas;
+            var disabled = new GameObject("Off").AddComponent<Camera>();
+            disabled.Enabled = false;
+            var world = new GameObject("World").AddComponent<Camera>();
+
+            Assert.Same(world, RenderRegistry.Of(this.world).MainCamera);
+            world.Enabled = false;
+            Assert.Null(RenderRegistry.Of(this.world).MainCamera);
+        }
+
+        [Theory]
         [InlineData(540, 960)]
         [InlineData(1920, 1080)]
         public void ScreenToWorldAndBackIsTheIdentity(int width, int height)

@@ -14,6 +14,22 @@ namespace Platform.Tests
         public void Dispose() => world.Dispose();
 
         [Fact]
+        public void AChildPlacedUnderAParentScaledToNothingGetsAFinitePoseThatShowsWhenTheParentGrows()
+        {
+            var parent = new GameObject("preview anchor");
+            parent.Transform.Position = new Vector3(2f, 3f, 4f);
+            parent.Transform.LocalScale = new Vector3(0f, 0f, 0f);
+            var template = new GameObject("skin");
+            template.Transform.Position = new Vector3(9f, 9f, 9f);
+
+            var clone = GameObject.Instantiate(template, parent.Transform.Position, Quaternion.Identity, parent.Transform);
+            parent.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+
+            Assert.Equal(Vector3.Zero, clone.Transform.LocalPosition);
+            Assert.Equal(new Vector3(2f, 3f, 4f), clone.Transform.Position);
+        }
+
+        [Fact]
         public void ASceneThatCannotBeBuiltThrowsItsPathFileAndReasonAndLeavesNoSceneBehind()
         {
             using var log = new LogCapture();
@@ -242,6 +258,39 @@ namespace Platform.Tests
             world.StepFrames(2);
             Assert.True(unload.IsDone);
             Assert.False(load.Scene!.IsLoaded);
+        }
+
+        [Fact]
+        public void ASceneLoadsAndUnloadsByItsNameAlone()
+        {
+            var load = world.LoadSceneByNameAsync("HookScene");
+            world.Step(0.016f);
+            Assert.True(load!.IsDone);
+            Assert.Equal("Tests/HookScene", load.Scene!.Path);
+
+            var unload = world.UnloadSceneByNameAsync("HookScene");
+            Assert.Null(world.FindFirst<HookProbe>());
+            Assert.Null(world.UnloadSceneByNameAsync("HookScene"));
+            world.Step(0.016f);
+            Assert.True(unload!.IsDone);
+            Assert.False(load.Scene.IsLoaded);
+        }
+
+        // A template of that name is no scene, and a name never reaches outside the content.
+        [Theory]
+        [InlineData("Probe")]
+        [InlineData("NoSuchScene")]
+        [InlineData("../content/Tests/HookScene")]
+        [InlineData("")]
+        public void ANameWithoutAContentSceneGivesNoOperation(string name)
+        {
+            using var log = new LogCapture();
+
+            Assert.Null(world.LoadSceneByNameAsync(name));
+            world.Step(0.016f);
+
+            Assert.Contains("Scene '" + name + "' is not in the content", log.Messages(LogLevel.Error));
+            Assert.Null(world.FindFirst<HookProbe>());
         }
 
         [Fact]

@@ -18,6 +18,10 @@ namespace Rewards.Tests
         {
             rig.Network.Script(AdTestRig.InterstitialUnit).Shows(AdShowOutcome.Watched(1f));
             Boot();
+            // A finished load tops nothing up: the cache grows only by the loads after shows, closes and failures.
+            rig.StepUntil(rig.Manager.IsInterstitialReady, what: "an interstitial");
+            rig.Step(8);
+            Assert.Equal(1, rig.Network.LoadsStarted(AdTestRig.InterstitialUnit));
 
             var shown = AdTestRig.Follow(rig.Manager.ShowInterstitial("general_ad"));
             rig.StepUntil(() => rig.Network.ShownAd != null, what: "the interstitial on screen");

@@ -78,21 +78,26 @@ namespace Rewards.Tests
             Assert.Equal(afterStart, events.GetRange(2, events.Count - 2));
         }
 
+        // Without a window manager the loading-window show falls back to a plain show, earned only on Success.
         [Theory]
-        [InlineData(false, RewardedShowResult.Success)]
-        [InlineData(true, RewardedShowResult.Canceled)]
-        public void ThePlayersAdEarnsTheRewardAfterItsCountdownAndClosingItEarlyCancels(bool closeEarly, RewardedShowResult expected)
+        [InlineData(false, RewardedShowResult.Success, false)]
+        [InlineData(true, RewardedShowResult.Canceled, false)]
+        [InlineData(false, RewardedShowResult.Success, true)]
+        [InlineData(true, RewardedShowResult.Canceled, true)]
+        public void ThePlayersAdEarnsTheRewardAfterItsCountdownAndClosingItEarlyCancels(bool closeEarly, RewardedShowResult expected, bool withLoadingWindow)
         {
             Boot();
             rig.StepUntil(rig.Manager.IsRewardedReady, what: "a rewarded ad");
 
-            var result = Show("freeSkin");
+            var result = withLoadingWindow ? null : Show("freeSkin");
+            var earned = withLoadingWindow ? AdTestRig.Follow(rig.Manager.ShowRewardedWithLoadingWindow("freeSkin")) : null;
             rig.StepUntil(() => rig.Network.ShownAd != null, what: "the ad on screen");
             rig.Step(4);
             if (closeEarly) rig.Network.CloseShownAd();
-            rig.StepUntil(() => result.Settled, what: "the result");
+            rig.StepUntil(() => result?.Settled ?? earned!.Settled, what: "the result");
 
-            Assert.Equal(expected, result.Value);
+            if (withLoadingWindow) Assert.Equal(expected == RewardedShowResult.Success, earned!.Value);
+            else Assert.Equal(expected, result!.Value);
             Assert.Equal(!closeEarly, events.Contains("success freeSkin"));
         }
 
@@ -160,6 +165,8 @@ namespace Rewards.Tests
             rig.Admob.androidConfig.rewardedAdUnitId = "prod/rewarded";
             rig.Admob.androidConfig.interstitialUnitId = "prod/interstitial";
             Boot();
+            // The retry delay is real time: a paused game keeps loading.
+            Time.TimeScale = 0f;
 
             rig.Step((int)(13f / AdTestRig.Frame));
 
@@ -171,19 +178,31 @@ namespace Rewards.Tests
             Assert.False(rig.Manager.IsRewardedReady());
         }
 
-        [Fact]
-        public void ThePauseAndResumeOfAShortFullScreenAdRaiseNoBootEvents()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void ThePauseAndResumeOfAShortFullScreenAdRaiseNoBootEvents(bool interstitial)
         {
-            rig.Network.Script(AdTestRig.RewardedUnit).Shows(AdShowOutcome.Watched(0.5f));
+            rig.Network.Script(interstitial ? AdTestRig.InterstitialUnit : AdTestRig.RewardedUnit).Shows(AdShowOutcome.Watched(0.5f));
             Boot();
             var boot = TestPlatform.App.Boot!;
             var bootEvents = new List<string>();
             boot.OnPaused += () => bootEvents.Add("paused");
             boot.OnResumed += () => bootEvents.Add("resumed");
-            rig.StepUntil(rig.Manager.IsRewardedReady, what: "a rewarded ad");
+            rig.StepUntil(interstitial ? rig.Manager.IsInterstitialReady : rig.Manager.IsRewardedReady, what: "a full-screen ad");
 
-            var result = Show("skipLvl");
-            rig.StepUntil(() => result.Settled, what: "the result");
+            Func<bool> settled;
+            if (interstitial)
+            {
+                var shown = AdTestRig.Follow(rig.Manager.ShowInterstitial("general_ad"));
+                settled = () => shown.Settled;
+            }
+            else
+            {
+                var result = Show("skipLvl");
+                settled = () => result.Settled;
+            }
+            rig.StepUntil(settled, what: "the result");
             rig.Step(8);
             Assert.Empty(bootEvents);
 

@@ -107,6 +107,24 @@ namespace Rewards.Tests
             Assert.Equal(expected, events);
         }
 
+        // Each creation waits until the container has settled the one before; a rejected one is passed over.
+        [Fact]
+        public void ManagersAreCreatedOneAfterAnotherAndARejectedOneDoesNotHoldUpTheNext()
+        {
+            SlowAdsManager.Journal.Clear();
+
+            rig.BootMediator(typeof(FirstSlowAdsManager), typeof(FailingAdsManager), typeof(SecondSlowAdsManager));
+
+            Assert.Equal(new[]
+            {
+                "start FirstSlowAdsManager", "started FirstSlowAdsManager", "start SecondSlowAdsManager", "started SecondSlowAdsManager",
+            }, SlowAdsManager.Journal);
+            var first = rig.Platform.Module<FirstSlowAdsManager>();
+            first.InterstitialReady = true;
+            Mediator.ShowInterstitial("general_ad");
+            Assert.Equal(new[] { "general_ad" }, first.InterstitialPlacements);
+        }
+
         [Fact]
         public void AListedModuleThatIsNoAdManagerIsLeftOutAndTheOthersKeepTheirOrder()
         {

@@ -6,14 +6,16 @@ using TestSupport;
 namespace Rewards.Tests
 {
     /// <summary>
-    /// A headless world with the facade and the container as a fresh process has them. A test either boots the shipped
-    /// content or puts a manifest of its own modules (and its own platform settings) in place first.
+    /// A headless world with the facade and the container as a fresh process has them, for a player who has accepted the
+    /// privacy policy before. A test either boots the shipped content or puts a manifest of its own modules (and its own
+    /// platform settings) in place first.
     /// </summary>
     internal sealed class TestPlatform : IDisposable
     {
         public TestPlatform()
         {
             PlatformState.Reset();
+            Preferences.SetInt(Online.PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
             World = new World();
             ProbeModule.WhileStarting = null;
             Log = new LogCapture();

@@ -1,6 +1,8 @@
 using System;
+using System.Linq;
 using Framework;
 using Online;
+using Platform;
 using Promises;
 using TestSupport;
 
@@ -111,12 +113,32 @@ namespace Rewards.Tests
             bool? spent = null;
             Valtrum.SpendZorbits(5).Done(value => spent = value);
             Assert.False(spent);
-            Valtrum.OpenInterface();
-            Valtrum.OpenWebsite();
-            Valtrum.ShowRateUsWindow();
-            Valtrum.ScheduleNotification("title", "desc", 60);
-            Valtrum.SetLanguage(LanguageId.English);
-            Valtrum.RefreshZorbitsAmount();
+
+            // The calls that answer nothing only report the missing module: no address opened, nothing changed.
+            var linesBefore = platform.Log.Entries.Count;
+            var launcher = new RecordingUrlLauncher();
+            UrlOpener.Launcher = launcher;
+            try
+            {
+                Valtrum.OpenInterface();
+                Valtrum.OpenWebsite();
+                Valtrum.ShowRateUsWindow();
+                Valtrum.ScheduleNotification("title", "desc", 60);
+                Valtrum.SetLanguage(LanguageId.English);
+                Valtrum.RefreshZorbitsAmount();
+                platform.World.StepFrames(2, 0.25f);
+            }
+            finally
+            {
+                UrlOpener.ResetLauncher();
+            }
+            Assert.Empty(launcher.Opened);
+            Assert.Equal(
+                new[] { "IProgressTracker", "ICloudAuthentication", "IRateUsManager", "INotificationsManager", "ILocalizationManager", "IWalletManager" }
+                    .Select(module => "Error Cannot get module <b>" + module + "</b>! Not ready yet. Consider adding a dependency to calling module"),
+                platform.Log.Entries.Skip(linesBefore).Select(e => e.Level + " " + e.Message));
+            Assert.Equal(0, Valtrum.Zorbits.Value);
+            Assert.Empty(Valtrum.GetAvailableLanguages());
         }
 
         [Fact]

@@ -93,6 +93,9 @@ namespace TestSupport
             return interstitial;
         }
 
+        /// <summary>Raises the event of a rewarded show that earned its reward.</summary>
+        public void RaiseRewardedSuccess(string placement) => OnRewardedSuccessfully(placement);
+
         /// <summary>Raises every event once, for <paramref name="placement"/> where they carry one.</summary>
         public void RaiseEvents(string placement)
         {

@@ -2,8 +2,11 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
+using Backend;
+using Framework;
 using Game;
 using Host;
+using Online;
 using Platform;
 using Rewards;
 
@@ -19,7 +22,8 @@ namespace TestSupport
     {
         public const float Frame = 1f / 60f;
 
-        private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "headless-game-" + Guid.NewGuid().ToString("N"));
+        private readonly string dataFolder;
+        private readonly bool ownsDataFolder;
         private readonly GameSession session;
         private FullScreenAdSession? lastShown;
 
@@ -29,9 +33,14 @@ namespace TestSupport
         /// The ad network answers on the main thread and every interstitial is watched for 0.3 s; otherwise it
         /// keeps its defaults.
         /// </param>
+        /// <param name="existingDataFolder">A data folder an earlier run left, for a second start (the caller deletes it); else a fresh one.</param>
+        /// <param name="consented">The player accepted the privacy policy in an earlier run; otherwise the consent window comes first.</param>
         /// <param name="firstRun">The saved progress is what a first start writes (speed level 0, the first skin's price 1000).</param>
-        public HeadlessGame(int currentLvl = 0, int seed = 7, bool scriptedAds = false, bool firstRun = false)
+        public HeadlessGame(int currentLvl = 0, int seed = 7, bool scriptedAds = false, string? existingDataFolder = null, bool consented = true,
+            bool firstRun = false)
         {
+            ownsDataFolder = existingDataFolder == null;
+            dataFolder = existingDataFolder ?? Path.Combine(Path.GetTempPath(), "headless-game-" + Guid.NewGuid().ToString("N"));
             PlatformState.Reset();
             Directory.CreateDirectory(dataFolder);
             DataFolder.Override(dataFolder);
@@ -47,6 +56,7 @@ namespace TestSupport
                 preferences.SetInt("Keys", 0);
                 preferences.SetInt("SpeedLvl", 0);
             }
+            if (consented) preferences.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
             Preferences.Use(preferences);
             Log = new LogCapture();
             World = new World();
@@ -158,6 +168,21 @@ namespace TestSupport
                 + string.Join(" | ", Log.Messages(LogLevel.Error)) + string.Join(" | ", Log.Messages(LogLevel.Exception)));
         }
 
+        /// <summary>Answers the consent window as a player does: ticks the agreement, then accepts.</summary>
+        public void AcceptConsent()
+        {
+            PrivacyPolicyWindow? window = null;
+            bool Up()
+            {
+                var windows = App.Core?.WindowsManager;
+                window = windows?.GetTopWindow() as PrivacyPolicyWindow;
+                return window != null && !windows!.IsShowingAnimation();
+            }
+            if (!StepUntil(Up, 10f)) throw new InvalidOperationException("The consent window never came.");
+            Tap(Require(window!.Transform.Find("AgreeToggle")?.GameObject, "agreement toggle"));
+            Tap(Require(window.Transform.Find("AcceptButton")?.GameObject, "accept button"));
+        }
+
         /// <summary>The start button's screen: waits until drawing is allowed.</summary>
         public void OpenGamePlay()
         {
@@ -195,7 +220,10 @@ namespace TestSupport
         }
 
         /// <summary>Draws nine tenths of a circle in the middle of an element, a small step per frame.</summary>
-        public void DrawLoop(GameObject area)
+        public void DrawLoop(GameObject area) => Draw(LoopIn(area));
+
+        /// <summary>A near-full loop around the middle of <paramref name="area"/>, 0.16 of the screen across.</summary>
+        public IReadOnlyList<Vector2> LoopIn(GameObject area)
         {
             var centre = CentreOf(area);
             var radius = World.Screen.Height * 0.08f;
@@ -206,7 +234,7 @@ namespace TestSupport
                 var angle = MathF.PI * 2f * i / steps * 0.9f;
                 stroke[i] = centre + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius;
             }
-            Draw(stroke);
+            return stroke;
         }
 
         /// <summary>Races until the finish line is reached or <paramref name="seconds"/> have passed; true when the crawler won.</summary>
@@ -292,7 +320,9 @@ namespace TestSupport
         {
             Log.Dispose();
             World.Dispose();
+            EmbeddedBackend.Stop();
             PlatformState.Reset();
+            if (!ownsDataFolder) return;
             try
             {
                 Directory.Delete(dataFolder, true);

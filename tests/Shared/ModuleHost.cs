@@ -10,8 +10,9 @@ namespace TestSupport
     /// <summary>
     /// A container of chosen modules over a headless world of its own, as a fresh process starts it: the modules are
     /// named in order, each with an optional settings path (the shipped one, or one the test registers on
-    /// <see cref="World"/> first). The preferences store is left as it is, so a second host over the same store is a
-    /// second start of the game. Shared by the test projects through a linked source file.
+    /// <see cref="World"/> first). The world runs the application-load hooks first (the main-thread dispatcher, the
+    /// promise pools). The preferences store is left as it is, so a second host over the same store is a second start
+    /// of the game. Shared by the test projects through a linked source file.
     /// </summary>
     public sealed class ModuleHost : IDisposable
     {
@@ -24,6 +25,7 @@ namespace TestSupport
         {
             ResetProcess();
             World = new World();
+            World.RunAppLoadHooks();
         }
 
         public World World { get; }
@@ -32,9 +34,12 @@ namespace TestSupport
 
         public IApp App => Framework.App.Core ?? throw new InvalidOperationException("The container is not created");
 
-        public ModuleHost With<TInterface, TImplementation>(string? configPath = null) where TImplementation : TInterface
+        public ModuleHost With<TInterface, TImplementation>(string? configPath = null) where TImplementation : TInterface =>
+            With(typeof(TInterface), typeof(TImplementation), configPath);
+
+        public ModuleHost With(Type interfaceType, Type implementation, string? configPath = null)
         {
-            modules.Add((typeof(TImplementation), typeof(TInterface), configPath));
+            modules.Add((implementation, interfaceType, configPath));
             return this;
         }
 
@@ -93,18 +98,20 @@ namespace TestSupport
         {
         }
 
-        /// <summary>A boot host whose pause the test raises.</summary>
+        /// <summary>A boot host whose pause and resume the test raises.</summary>
         public sealed class HostBoot : IBoot
         {
             public event Action OnPaused = () => { };
 
-            public event Action OnResumed { add { } remove { } }
+            public event Action OnResumed = () => { };
 
             public event Action OnInitialized { add { } remove { } }
 
             public event Action<bool> OnFocused { add { } remove { } }
 
             public void Pause() => OnPaused();
+
+            public void Resume() => OnResumed();
 
             public void IgnoreNextPauseEvent()
             {

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using Framework;
 using Platform;
 using Promises;
@@ -8,27 +7,33 @@ using Promises;
 namespace TestSupport
 {
     /// <summary>
-    /// A headless world with the embedded back-end on a fresh database and a container of the given modules, with the
-    /// timer and the save store (in-memory preferences) as its core. <see cref="Restart"/> starts a new container over
-    /// the same preferences and database, as the next run of the game would. Shared by the test projects through a
-    /// linked source file.
+    /// The online modules over the embedded back-end: a <see cref="ModuleHost"/> with the timer and the save store
+    /// (in-memory preferences) before the given modules, a back-end on a fresh database, and the back-end's folder as
+    /// the data folder. <see cref="Restart"/> starts a new host over the same preferences and database, as the next run
+    /// of the game would. Shared by the test projects through a linked source file.
     /// </summary>
     public sealed class OnlineRig : IDisposable
     {
-        private const string ManifestPath = "Tests/Online/Manifest";
-
+        private readonly List<(string Path, Func<object> Make)> assets = new List<(string, Func<object>)>();
         private (Type Interface, Type Implementation, string? ConfigPath)[] modules = Array.Empty<(Type, Type, string?)>();
 
         public OnlineRig(int startingCredits = 0, string? startingCountry = null, IReadOnlyDictionary<string, string>? titleData = null)
         {
-            ResetProcess();
-            World = new World();
-            Log = new LogCapture();
+            Reset();
             Preferences.Use(PreferencesStore.InMemory());
+            Host = new ModuleHost();
+            Log = new LogCapture();
             Backend = new BackendHarness(titleData, startingCredits, startingCountry);
+            DataFolder.Override(Backend.Folder);
         }
 
-        public World World { get; private set; }
+        public ModuleHost Host { get; private set; }
+
+        public World World => Host.World;
+
+        public ModuleHost.HostBoot Boot => Host.Boot;
+
+        public IApp App => Host.App;
 
         public LogCapture Log { get; }
 
@@ -36,35 +41,23 @@ namespace TestSupport
 
         public BackendClient Client => Backend.Client;
 
-        public RigBoot Boot { get; private set; } = new RigBoot();
-
-        public static IApp App => App<RigApp>.Main;
-
         public IPromise? StartPromise { get; private set; }
+
+        /// <summary>Registers an asset made by <paramref name="make"/> at the path, now and again in every restarted world; gives the path.</summary>
+        public string Register(string path, Func<object> make)
+        {
+            assets.Add((path, make));
+            Assets.Register(path, make());
+            return path;
+        }
 
         /// <summary>Starts a container of these modules, in this order, after the timer and the save store.</summary>
         public IPromise Start(params (Type Interface, Type Implementation, string? ConfigPath)[] manifestModules)
         {
             modules = manifestModules;
-            var entries = new List<(Type, Type, string?)>
-            {
-                (typeof(ITimer), typeof(CoroutineTimer), null),
-                (typeof(ISerializator), typeof(JsonSerializator), null),
-            };
-            entries.AddRange(manifestModules);
-            var json = JsonRecord.Write(new ManifestText
-            {
-                moduleFields = entries.Select(e => new EntryText
-                {
-                    name = e.Item2.Name,
-                    interfaceFilter = e.Item1.FullName!,
-                    link = new LinkText { implementationType = e.Item2.FullName!, interfaceType = e.Item1.FullName!, configLink = new PathText { Path = e.Item3 ?? "null" } },
-                }).ToList(),
-            });
-            var manifest = new RigManifest();
-            JsonRecord.Populate(json, manifest);
-            Assets.Register(ManifestPath, manifest);
-            StartPromise = App<RigApp>.Create(Boot, new EngineLogger(), manifest, false);
+            Host.With<ITimer, CoroutineTimer>().With<ISerializator, JsonSerializator>();
+            foreach (var (contract, implementation, config) in manifestModules) Host.With(contract, implementation, config);
+            StartPromise = Host.Start();
             return StartPromise;
         }
 
@@ -72,99 +65,41 @@ namespace TestSupport
         public bool StepUntilStarted(int maxFrames = 1200, float delta = 1f / 60f) =>
             World.StepUntil(() => StartPromise!.CurrentState != PromiseState.Pending, maxFrames, delta);
 
+        /// <summary>Steps frames until a module of the type is registered; false when none was within the limit.</summary>
+        public bool StepUntilRegistered<T>(int maxFrames = 100, float delta = 1f / 60f) where T : class =>
+            World.StepUntil(() => App.GetModule<T>() != null, maxFrames, delta);
+
         public void Step(int frames = 1, float delta = 1f / 60f) => World.StepFrames(frames, delta);
 
-        public T Module<T>() where T : class => App.GetModule<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not registered");
+        public T Module<T>() where T : class => Host.Module<T>();
 
-        /// <summary>A new run: a new world, client and container over the same preferences and database.</summary>
-        public IPromise Restart()
+        /// <summary>A new run: a new world, client and container over the same preferences and database; <paramref name="beforeStart"/> sees the new client first.</summary>
+        public IPromise Restart(Action<BackendClient>? beforeStart = null)
         {
-            var preferences = Preferences.Current;
-            World.Dispose();
-            ResetProcess();
-            Preferences.Use(preferences);
-            World = new World();
-            Boot = new RigBoot();
+            Host.Dispose();
+            Device.ResetForTests();
+            Host = new ModuleHost();
+            foreach (var (path, make) in assets) Assets.Register(path, make());
             Backend.Restart();
+            beforeStart?.Invoke(Client);
             return Start(modules);
         }
 
         public void Dispose()
         {
             Log.Dispose();
-            Backend.Dispose();
-            World.Dispose();
-            ResetProcess();
+            Host.Dispose();
+            Reset();
             Preferences.Use(PreferencesStore.InMemory());
+            DataFolder.Reset();
+            Backend.Dispose();
         }
 
-        private static void ResetProcess()
+        private static void Reset()
         {
-            App<RigApp>.ResetForTests();
-            Pool.ResetRegistry();
-            RuntimeModuleFactory.ResetDefinedTypes();
-            ModuleLink.ResetSharedFactory();
-            Link.ResetPathHash();
-        }
-
-        /// <summary>The container of the rig.</summary>
-        public sealed class RigApp : App<RigApp>
-        {
-        }
-
-        public sealed class RigManifest : BaseModuleManifest
-        {
-        }
-
-        /// <summary>A boot host whose life-cycle events the test raises.</summary>
-        public sealed class RigBoot : IBoot
-        {
-            public event Action OnPaused = () => { };
-            public event Action OnResumed = () => { };
-            public event Action OnInitialized = () => { };
-            public event Action<bool> OnFocused = _ => { };
-
-            public void IgnoreNextPauseEvent()
-            {
-            }
-
-            public IPromise Restart() => Promise.Resolved();
-
-            public void RaisePaused() => OnPaused();
-
-            public void RaiseResumed() => OnResumed();
-
-            public void RaiseInitialized() => OnInitialized();
-
-            public void RaiseFocused(bool focused) => OnFocused(focused);
-        }
-
-        [Serializable]
-        private sealed class ManifestText
-        {
-            public List<EntryText> moduleFields = new List<EntryText>();
-        }
-
-        [Serializable]
-        private sealed class EntryText
-        {
-            public string name = string.Empty;
-            public string interfaceFilter = string.Empty;
-            public LinkText link = new LinkText();
-        }
-
-        [Serializable]
-        private sealed class LinkText
-        {
-            public string implementationType = string.Empty;
-            public string interfaceType = string.Empty;
-            public PathText configLink = new PathText();
-        }
-
-        [Serializable]
-        private sealed class PathText
-        {
-            public string Path = "null";
+            Device.ResetForTests();
+            AdvertisingId.ResetSource();
+            FakePrivacyPolicyProvider.AskPlayer = false;
         }
     }
 }

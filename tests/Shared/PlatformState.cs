@@ -1,3 +1,5 @@
+using System;
+using System.IO;
 using Framework;
 using Platform;
 using Rewards;
@@ -6,13 +8,16 @@ namespace TestSupport
 {
     /// <summary>
     /// The process-wide state a test of the game or the rewards platform starts from and leaves behind: no facade, no
-    /// container, no boot settings, the default data folder, an empty in-memory preferences store and the random
-    /// source at a fixed seed (never the clock, so every test after this one draws the same).
+    /// container, no boot settings, an empty data folder of the tests' own (never the user's: the cloud login keeps
+    /// the device id there), an empty in-memory preferences store and the random source at a fixed seed (never the
+    /// clock, so every test after this one draws the same).
     /// Shared by the test projects through a linked source file.
     /// </summary>
     internal static class PlatformState
     {
         public const int RandomSeed = 1;
+
+        private static readonly string TestDataFolder = Path.Combine(Path.GetTempPath(), "valtrum-tests-" + Environment.ProcessId);
 
         public static void Reset()
         {
@@ -20,7 +25,8 @@ namespace TestSupport
             Valtrum.ResetState();
             App<ValtrumApp>.ResetForTests();
             BootConfig.ResetMain();
-            DataFolder.Reset();
+            if (Directory.Exists(TestDataFolder)) Directory.Delete(TestDataFolder, recursive: true);
+            DataFolder.Override(TestDataFolder);
             Preferences.Use(PreferencesStore.InMemory());
         }
     }

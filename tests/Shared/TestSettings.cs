@@ -16,16 +16,21 @@ namespace TestSupport
         public const string ManifestPath = "Tests/Shared/Manifest";
 
         /// <summary>Boots from a manifest of exactly these modules, in this order, each for its interface.</summary>
-        public static void UseModules(params (Type Interface, Type Implementation)[] modules)
+        public static void UseModules(params (Type Interface, Type Implementation)[] modules) =>
+            UseModules(modules.Select(m => (m.Interface, m.Implementation, (string?)null)).ToArray());
+
+        /// <summary>The same, a component module made from the template at its path when it names one.</summary>
+        public static void UseModules(params (Type Interface, Type Implementation, string? Template)[] modules)
         {
             var entries = modules.Select(m => new Dictionary<string, object>
             {
                 ["name"] = m.Implementation.Name,
                 ["interfaceFilter"] = m.Interface.FullName!,
-                ["link"] = new Dictionary<string, string>
+                ["link"] = new Dictionary<string, object>
                 {
                     ["implementationType"] = m.Implementation.FullName!,
                     ["interfaceType"] = m.Interface.FullName!,
+                    ["behaviourLink"] = new Dictionary<string, string> { ["Path"] = m.Template ?? Link.NULL },
                 },
             });
             var manifest = new ModuleManifest();

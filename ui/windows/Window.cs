@@ -19,6 +19,7 @@ namespace Framework
         [Serialized] private bool keepAlive = false;
         [Serialized] private Button? closeButton = null;
 
+        private bool isShown;
         private RectTransform? rectTransform;
         private WindowsManager? windowsManager;
         private Promise? hidePromise;
@@ -38,7 +39,7 @@ namespace Framework
         public virtual bool IsFullScreen => isFullScreen;
 
         /// <summary>True from <see cref="SetShown"/> to <see cref="SetHidden"/>.</summary>
-        public bool IsShown { get; private set; }
+        public virtual bool IsShown => isShown;
 
         public virtual RectTransform RectTransform => rectTransform ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
@@ -101,7 +102,7 @@ namespace Framework
             if (!IsFullScreen) Transform.SetAsLastSibling();
             if (keepAlive) GetCanvas().Enabled = true;
             else GameObject.SetActive(true);
-            IsShown = true;
+            isShown = true;
             RectTransform.Transform.LocalPosition = defaultLocalPosition;
         }
 
@@ -110,7 +111,7 @@ namespace Framework
         {
             if (keepAlive) GetCanvas().Enabled = false;
             else GameObject.SetActive(false);
-            IsShown = false;
+            isShown = false;
             var pending = hidePromise;
             if (pending == null) return;
             // Dropped before resolving, so a handler that asks again waits for the next hide.

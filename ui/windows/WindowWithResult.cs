@@ -10,11 +10,11 @@ namespace Framework
 
         protected WindowWithResult() => result = new WindowResult<R>(this);
 
-        public IPromise<R> Result => result.Promise!;
+        public virtual IPromise<R> Result => result.Promise!;
 
         protected bool Resolved => result.Resolved;
 
-        public void CreateNewResultPromise() => result.CreateNew();
+        public virtual void CreateNewResultPromise() => result.CreateNew();
 
         /// <summary>Resolves this showing's promise; ignored once it has settled.</summary>
         protected void Resolve(R value) => result.Resolve(value);

@@ -12,6 +12,9 @@ namespace Framework
         [Serialized]
         private List<ModuleManifestEntry> moduleFields = new List<ModuleManifestEntry>();
 
+        // Made with the asset: where a link without a usable template gets its module.
+        private readonly RuntimeModuleFactory runtimeModuleFactory = new RuntimeModuleFactory();
+
         /// <summary>The entries whose link is a link with a resolvable implementation, in declaration order.</summary>
         internal IEnumerable<ModuleManifestEntry> ModuleFields
         {
@@ -37,8 +40,8 @@ namespace Framework
         /// </summary>
         public IModule? CreateModule(ModuleLink? moduleLink)
         {
-            // The link falls back to the runtime factory itself, so a failing construction is attempted once.
-            var module = moduleLink?.CreateModule(moduleLink.InterfaceType);
+            // The link falls back to this manifest's runtime factory itself, so a failing construction is attempted once.
+            var module = moduleLink?.CreateModule(moduleLink.InterfaceType, runtimeModuleFactory);
             if (module == null) EngineLog.Error("Cannot find any implementation of type <b>" + moduleLink + "</b>!");
             return module;
         }

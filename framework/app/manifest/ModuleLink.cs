@@ -85,11 +85,14 @@ namespace Framework
         /// A clone of the template when its root carries <paramref name="interfaceType"/>: persistent, under exactly the
         /// template's name, given the settings link when the class is configurable. Otherwise the runtime factory's module.
         /// </summary>
-        public IModule? CreateModule(Type? interfaceType)
+        public IModule? CreateModule(Type? interfaceType) => CreateModule(interfaceType, SharedFactory);
+
+        /// <summary>As <see cref="CreateModule(Type)"/>, with <paramref name="fallback"/> in place of the shared runtime factory.</summary>
+        internal IModule? CreateModule(Type? interfaceType, RuntimeModuleFactory fallback)
         {
             var template = behaviourLink is null || behaviourLink.IsEmpty ? null : behaviourLink.Value;
             if (template == null || interfaceType == null || template.GameObject.GetComponent(interfaceType) == null)
-                return SharedFactory.CreateModule(this);
+                return fallback.CreateModule(this);
 
             var clone = GameObject.Instantiate(template.GameObject);
             GameObject.MakePersistent(clone);

@@ -1,0 +1,57 @@
+using System;
+using System.IO;
+using Platform;
+
+namespace Backend.Tests
+{
+    public sealed class EmbeddedBackendTests : IDisposable
+    {
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "embedded-backend-" + Guid.NewGuid().ToString("N"));
+        private readonly World world = new World();
+
+        public EmbeddedBackendTests() => DataFolder.Override(folder);
+
+        public void Dispose()
+        {
+            EmbeddedBackend.Stop();
+            BackendClient.Reset();
+            world.Dispose();
+            DataFolder.Reset();
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+
+        [Fact]
+        public void The_shipped_settings_open_the_database_in_the_data_folder_and_plug_the_back_end_into_a_fresh_client()
+        {
+            BackendClient.Current.Faults.Offline = true;
+            var backend = EmbeddedBackend.Start(world.Assets);
+
+            Assert.NotNull(backend);
+            Assert.Equal(Path.Combine(folder, "backend", "backend.db"), backend!.Database.FilePath);
+            var client = BackendClient.Current;
+            Assert.False(client.Faults.Offline);
+            Assert.Same(backend, Assert.IsType<InProcessTransport>(client.Transport).Backend);
+            var settings = world.Assets.Load<BackendSettings>(BackendSettings.AssetPath)!;
+            Assert.Equal(settings.titleId, backend.Options.TitleId);
+            Assert.Equal(settings.latencySeconds, client.LatencySeconds);
+
+            EmbeddedBackend.Stop();
+            Assert.Null(client.Transport);
+            Assert.Null(EmbeddedBackend.Current);
+        }
+
+        [Fact]
+        public void The_offline_switch_makes_every_call_answer_service_unavailable()
+        {
+            world.Assets.Register(BackendSettings.AssetPath, new BackendSettings { offline = true });
+            EmbeddedBackend.Start(world.Assets);
+
+            BackendError? error = null;
+            BackendClient.Current.LoginWithCustomId(new CustomIdLoginRequest { CustomId = "device", TitleId = "SCRIBBLE", CreateAccount = true }, null, e => error = e);
+            world.Step(1f / 60f);
+
+            Assert.True(BackendClient.Current.Faults.Offline);
+            Assert.Equal((int)BackendErrorCode.ServiceUnavailable, error!.Error);
+        }
+    }
+}
