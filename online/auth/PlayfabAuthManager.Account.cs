@@ -64,33 +64,23 @@ namespace Online
         public virtual IPromise<PlayerProfile> GetProfile(string playFabId)
         {
             var promise = Promise<PlayerProfile>.Create();
+            var failed = LogAndReject("Cannot get the profile: ", e => promise.Reject(e));
             Send(() => BackendClient.Current.GetPlayerProfile(new GetPlayerProfileRequest { PlayerId = playFabId },
-                result => promise.Resolve(result.PlayerProfile!), error => Failed(error.ErrorMessage)), Failed);
+                result => promise.Resolve(result.PlayerProfile!), error => failed(error.ErrorMessage)), failed);
             return promise;
-
-            void Failed(string message)
-            {
-                Trace("Cannot get the profile: " + message);
-                promise.Reject(new InvalidOperationException(message));
-            }
         }
 
         /// <summary>Links another custom id to the logged-in account; it becomes the id of the next web-interface link and reports.</summary>
         public virtual IPromise LinkNewCustomId(string newId)
         {
             var promise = Promise.Create();
+            var failed = LogAndReject("Cannot link the custom id: ", e => promise.Reject(e));
             Send(() => BackendClient.Current.LinkCustomId(new LinkCustomIdRequest { CustomId = newId }, _ =>
             {
                 loggedInCustomId = newId;
                 promise.Resolve();
-            }, error => Failed(error.ErrorMessage)), Failed);
+            }, error => failed(error.ErrorMessage)), failed);
             return promise;
-
-            void Failed(string message)
-            {
-                Trace("Cannot link the custom id: " + message);
-                promise.Reject(new InvalidOperationException(message));
-            }
         }
     }
 }

@@ -18,26 +18,22 @@ namespace Online
         public virtual IPromise UploadData(string key, string data)
         {
             var promise = Promise.Create();
+            var failed = LogAndReject("data saving error: ", e => promise.Reject(e));
             var request = new UpdateUserDataRequest { Permission = UserDataPermission.Public };
             request.Data[key] = data;
             Send(() => BackendClient.Current.UpdateUserData(request, result =>
             {
                 Trace("data saved: " + JsonRecord.Write(result));
                 promise.Resolve();
-            }, error => Failed(error.ErrorMessage)), Failed);
+            }, error => failed(error.ErrorMessage)), failed);
             return promise;
-
-            void Failed(string message)
-            {
-                Trace("data saving error: " + message);
-                promise.Reject(new InvalidOperationException(message));
-            }
         }
 
         /// <summary>The stored value of one entry; a missing entry rejects with a <see cref="UserDataNotFoundException"/>.</summary>
         public virtual IPromise<string> GetData(string key)
         {
             var promise = Promise<string>.Create();
+            var failed = LogAndReject("Cannot get data: ", e => promise.Reject(e));
             var request = new GetUserDataRequest { Keys = new List<string> { key } };
             Send(() => BackendClient.Current.GetUserData(request, result =>
             {
@@ -48,14 +44,8 @@ namespace Online
                 }
                 Trace("Cannot get data: " + key);
                 promise.Reject(new UserDataNotFoundException(key, "Cannot get data with key " + key));
-            }, error => Failed(error.ErrorMessage)), Failed);
+            }, error => failed(error.ErrorMessage)), failed);
             return promise;
-
-            void Failed(string message)
-            {
-                Trace("Cannot get data: " + message);
-                promise.Reject(new InvalidOperationException(message));
-            }
         }
 
         public virtual IPromise<T> DownloadSaveData<T>()
@@ -149,6 +139,13 @@ namespace Online
             });
             return promise;
         }
+
+        // The error path of a call that rejects with the service's message: a line, then the rejection.
+        private Action<string> LogAndReject(string line, Action<Exception> reject) => message =>
+        {
+            Trace(line + message);
+            reject(new InvalidOperationException(message));
+        };
 
         // Runs a back-end call; a call the client refuses at once (no login) takes the caller's error path.
         private static void Send(Action call, Action<string> failed)
