@@ -12,12 +12,14 @@ namespace Online
     {
         public const string GameMetaKey = "game_meta";
 
+        // Once the container is initialised: an advertisement finished earlier goes unreported.
         private void SubscribeAdReports(IAdsManager adsManager)
         {
             adsManager.OnRewardedSuccessfully += ReportRewardedAd;
             adsManager.OnInterstitialWatched += ReportInterstitialAd;
         }
 
+        // After every login; an organic install (a rejected referrer) reports nothing.
         private void ReportInstallReferrer()
         {
             var provider = App.GetModule<IInstallReferrerProvider>();
@@ -30,6 +32,7 @@ namespace Online
             });
         }
 
+        // After a login with the setting on: another package, or a build below minVersion, raises OnAppRedirectionReceived.
         private void StartVersionCheck() => Framework.App.WaitForState(AppState.ModulesInitialized, () =>
             ReadTitleData(GameMetaKey).Done(CheckVersion));
 
