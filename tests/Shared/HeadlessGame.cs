@@ -35,9 +35,10 @@ namespace TestSupport
         /// </param>
         /// <param name="existingDataFolder">A data folder an earlier run left, for a second start (the caller deletes it); else a fresh one.</param>
         /// <param name="consented">The player accepted the privacy policy in an earlier run; otherwise the consent window comes first.</param>
+        /// <param name="beforeBoot">Sees the world before the game boots (to change a shipped settings asset for this run).</param>
         /// <param name="firstRun">The saved progress is what a first start writes (speed level 0, the first skin's price 1000).</param>
         public HeadlessGame(int currentLvl = 0, int seed = 7, bool scriptedAds = false, string? existingDataFolder = null, bool consented = true,
-            bool firstRun = false)
+            Action<World>? beforeBoot = null, bool firstRun = false)
         {
             ownsDataFolder = existingDataFolder == null;
             dataFolder = existingDataFolder ?? Path.Combine(Path.GetTempPath(), "headless-game-" + Guid.NewGuid().ToString("N"));
@@ -68,6 +69,7 @@ namespace TestSupport
             }
             if (!HostOptions.TryParse(new[] { "--headless" }, out var options, out var problem)) throw new InvalidOperationException(problem);
             session = new GameSession(World, options, null);
+            beforeBoot?.Invoke(World);
             session.Boot();
 
             Canvas = Require(World.FindFirst<MasterCanvas>(), "MasterCanvas");
