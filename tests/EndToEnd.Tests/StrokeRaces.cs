@@ -18,6 +18,7 @@ namespace EndToEnd.Tests
         public const float Headway = 3f;
         private const float Limit = 120f;
         private static readonly Dictionary<(int, string), StrokeRace> Results = new Dictionary<(int, string), StrokeRace>();
+        private static readonly Dictionary<int, int> PickingSeeds = new Dictionary<int, int>();
 
         public static StrokeRace Race(int level, string stroke) =>
             Cached((level, stroke), () => Play(new HeadlessGame(level, seed: level * 7 + 1, firstRun: true), level, stroke));
@@ -41,12 +42,17 @@ namespace EndToEnd.Tests
         private static HeadlessGame PickedGame(int index)
         {
             var pastTheEnd = ShippedLevels.Paths().Count;
+            if (!PickingSeeds.TryGetValue(index, out var seed)) PickingSeeds[index] = seed = SeedPicking(index, pastTheEnd);
+            return new HeadlessGame(pastTheEnd, seed, firstRun: true);
+        }
+
+        private static int SeedPicking(int index, int currentLvl)
+        {
             for (var seed = 1; seed <= 200; seed++)
             {
-                var game = new HeadlessGame(pastTheEnd, seed, firstRun: true);
+                using var game = new HeadlessGame(currentLvl, seed, firstRun: true);
                 game.WaitForLevel();
-                if (game.Loader.LastLoaded == index) return game;
-                game.Dispose();
+                if (game.Loader.LastLoaded == index) return seed;
             }
             throw new InvalidOperationException("No seed up to 200 picks level " + (index + 1) + ".");
         }
