@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using Xunit;
@@ -23,19 +24,7 @@ namespace EndToEnd.Tests
 
         [Theory]
         [MemberData(nameof(Levels))]
-        public void GoodLegsBeatTheBotAndPoorLegsLoseToIt(int level)
-        {
-            foreach (var stroke in GoodStrokes)
-            {
-                var race = StrokeRaces.Race(level, stroke);
-                Assert.True(race.Won, Describe(level, stroke, race) + ": the bot won.");
-            }
-            foreach (var stroke in PoorStrokes)
-            {
-                var race = StrokeRaces.Race(level, stroke);
-                Assert.False(race.Won, Describe(level, stroke, race) + ": the crawler won.");
-            }
-        }
+        public void GoodLegsBeatTheBotAndPoorLegsLoseToIt(int level) => AssertGoodWinAndPoorLose(level, StrokeRaces.Race, "");
 
         /// <summary>Bonus levels the random pick after the last level can land on, where they are raced.</summary>
         public static IEnumerable<object[]> PickableBonusLevels() =>
@@ -43,17 +32,16 @@ namespace EndToEnd.Tests
 
         [Theory]
         [MemberData(nameof(PickableBonusLevels))]
-        public void ABonusLevelPickedAtRandomAfterTheLastLevelIsAFairRace(int level)
+        public void ABonusLevelPickedAtRandomAfterTheLastLevelIsAFairRace(int level) =>
+            AssertGoodWinAndPoorLose(level, StrokeRaces.RacePicked, " picked at random");
+
+        private static void AssertGoodWinAndPoorLose(int level, Func<int, string, StrokeRace> race, string how)
         {
-            foreach (var stroke in GoodStrokes)
+            foreach (var stroke in GoodStrokes.Concat(PoorStrokes))
             {
-                var race = StrokeRaces.RacePicked(level, stroke);
-                Assert.True(race.Won, Describe(level, stroke, race) + " picked at random: the bot won.");
-            }
-            foreach (var stroke in PoorStrokes)
-            {
-                var race = StrokeRaces.RacePicked(level, stroke);
-                Assert.False(race.Won, Describe(level, stroke, race) + " picked at random: the crawler won.");
+                var result = race(level, stroke);
+                var good = GoodStrokes.Contains(stroke);
+                Assert.True(result.Won == good, Describe(level, stroke, result) + how + (good ? ": the bot won." : ": the crawler won."));
             }
         }
 
