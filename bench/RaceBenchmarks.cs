@@ -15,10 +15,7 @@ namespace Bench
     {
         private RaceRun race = null!;
 
-        /// <summary>
-        /// CurrentLvl of the first level (Level01: 34 boxes, finish at x = 234, the fewest colliders of the ordinary
-        /// levels) and of the longest one (Level16: 56 boxes, finish at x = 264).
-        /// </summary>
+        /// <summary>CurrentLvl of the first level, the shortest ordinary one, and of Level16, the longest.</summary>
         [Params(0, 15)]
         public int CurrentLvl { get; set; }
 
