@@ -72,6 +72,13 @@ namespace Backend
             }
         }
 
+        /// <summary>True when the ticket belongs to a live session.</summary>
+        public bool HasSession(string? ticket)
+        {
+            if (ticket == null) return false;
+            lock (sessionGate) return sessions.ContainsKey(ticket);
+        }
+
         public void Dispose() => Database.Dispose();
 
         private static BackendReply Success(object result) =>

@@ -1,3 +1,5 @@
+using System;
+
 namespace Platform
 {
     /// <summary>The names of the back-end's calls, shared by the client and every transport.</summary>
@@ -14,6 +16,15 @@ namespace Platform
         public const string UpdatePlayerStatistics = "UpdatePlayerStatistics";
         public const string GetLeaderboard = "GetLeaderboard";
         public const string GetLeaderboardAroundPlayer = "GetLeaderboardAroundPlayer";
+
+        private static readonly string[] All =
+        {
+            LoginWithCustomId, UpdateUserData, GetUserData, UpdateDisplayName, GetTitleData, ExecuteCloudScript, GetPlayerProfile,
+            LinkCustomId, UpdatePlayerStatistics, GetLeaderboard, GetLeaderboardAroundPlayer,
+        };
+
+        /// <summary>True for the name of a call the back-end serves.</summary>
+        public static bool IsKnown(string? operation) => operation != null && Array.IndexOf(All, operation) >= 0;
 
         /// <summary>True for the calls that need no login.</summary>
         public static bool IsLogin(string operation) => operation == LoginWithCustomId;
