@@ -21,6 +21,9 @@ namespace Backend
 
         public string? StartingCountry { get; set; }
 
+        /// <summary>Vouches for Facebook access tokens; none on a back-end without a social network, which refuses Facebook calls.</summary>
+        public ISocialIdentityVerifier? SocialIdentities { get; set; }
+
         /// <summary>The back-end's clock (UTC); the device clock by default.</summary>
         public Func<DateTime> Clock { get; set; } = () => WallClock.UtcNow;
 

@@ -12,8 +12,7 @@ namespace Backend
 
         private BackendReply LoginWithCustomId(CustomIdLoginRequest request)
         {
-            if (!string.Equals(request.TitleId, Options.TitleId, StringComparison.Ordinal))
-                throw new BackendRefusal(BackendErrorCode.InvalidRequest, "Unknown title");
+            CheckTitle(request.TitleId);
             if (string.IsNullOrEmpty(request.CustomId)) throw new BackendRefusal(BackendErrorCode.InvalidRequest, "A custom id is required");
 
             var now = Options.Now;
@@ -30,8 +29,18 @@ namespace Backend
                 return (id, true);
             });
 
-            var result = new LoginResult { PlayerId = playerId, NewlyCreated = created, InfoPayload = PlayerInfoOf(playerId, request.InfoRequest) };
+            return LoggedIn(playerId, created, request.InfoRequest);
+        }
+
+        private BackendReply LoggedIn(string playerId, bool created, PlayerInfoRequest? infoRequest)
+        {
+            var result = new LoginResult { PlayerId = playerId, NewlyCreated = created, InfoPayload = PlayerInfoOf(playerId, infoRequest) };
             return BackendReply.LoggedIn(JsonRecord.Write(result), StartSession(playerId));
+        }
+
+        private void CheckTitle(string? titleId)
+        {
+            if (!string.Equals(titleId, Options.TitleId, StringComparison.Ordinal)) throw new BackendRefusal(BackendErrorCode.InvalidRequest, "Unknown title");
         }
 
         private PlayerInfo? PlayerInfoOf(string playerId, PlayerInfoRequest? request)
