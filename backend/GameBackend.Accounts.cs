@@ -15,21 +15,29 @@ namespace Backend
             CheckTitle(request.TitleId);
             if (string.IsNullOrEmpty(request.CustomId)) throw new BackendRefusal(BackendErrorCode.InvalidRequest, "A custom id is required");
 
+            var (playerId, created) = FindOrCreatePlayer(
+                tx => PlayerTable.FindByCustomId(tx, request.CustomId), request.CreateAccount, "No account has this custom id",
+                (tx, id) => PlayerTable.LinkCustomId(tx, request.CustomId, id));
+            return LoggedIn(playerId, created, request.InfoRequest);
+        }
+
+        /// <summary>The player an identity finds, or, when asked to, a new one with its wallet that <paramref name="link"/> ties to the identity.</summary>
+        private (string PlayerId, bool Created) FindOrCreatePlayer(Func<BackendTransaction, (string PlayerId, bool Deleted)?> find, bool create, string notFound,
+            Action<BackendTransaction, string> link)
+        {
             var now = Options.Now;
-            var (playerId, created) = Database.Run(tx =>
+            return Database.Run(tx =>
             {
-                var found = PlayerTable.FindByCustomId(tx, request.CustomId);
+                var found = find(tx);
                 if (found is { Deleted: true }) throw new BackendRefusal(BackendErrorCode.AccountDeleted, "The account was deleted");
                 if (found != null) return (found.Value.PlayerId, false);
-                if (!request.CreateAccount) throw new BackendRefusal(BackendErrorCode.AccountNotFound, "No account has this custom id");
+                if (!create) throw new BackendRefusal(BackendErrorCode.AccountNotFound, notFound);
                 var id = NewPlayerId(tx);
                 PlayerTable.Create(tx, id, now);
-                PlayerTable.LinkCustomId(tx, request.CustomId, id);
+                link(tx, id);
                 WalletTable.Create(tx, id, Options.StartingCredits, Options.StartingCountry);
                 return (id, true);
             });
-
-            return LoggedIn(playerId, created, request.InfoRequest);
         }
 
         private BackendReply LoggedIn(string playerId, bool created, PlayerInfoRequest? infoRequest)

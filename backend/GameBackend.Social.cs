@@ -12,19 +12,9 @@ namespace Backend
         {
             CheckTitle(request.TitleId);
             var identity = Verify(request.AccessToken);
-            var now = Options.Now;
-            var (playerId, created) = Database.Run(tx =>
-            {
-                var found = PlayerTable.FindByFacebookId(tx, identity.Id);
-                if (found is { Deleted: true }) throw new BackendRefusal(BackendErrorCode.AccountDeleted, "The account was deleted");
-                if (found != null) return (found.Value.PlayerId, false);
-                if (!request.CreateAccount) throw new BackendRefusal(BackendErrorCode.AccountNotFound, "No account is linked to this Facebook identity");
-                var id = NewPlayerId(tx);
-                PlayerTable.Create(tx, id, now);
-                PlayerTable.SetFacebook(tx, id, identity.Id, identity.Name);
-                WalletTable.Create(tx, id, Options.StartingCredits, Options.StartingCountry);
-                return (id, true);
-            });
+            var (playerId, created) = FindOrCreatePlayer(
+                tx => PlayerTable.FindByFacebookId(tx, identity.Id), request.CreateAccount, "No account is linked to this Facebook identity",
+                (tx, id) => PlayerTable.SetFacebook(tx, id, identity.Id, identity.Name));
             return LoggedIn(playerId, created, request.InfoRequest);
         }
 

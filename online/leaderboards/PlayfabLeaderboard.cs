@@ -87,7 +87,7 @@ namespace Online
                 promise.Reject(new Exception(error.ErrorMessage));
             }
             if (isFriendsOnly)
-                Send(() => BackendClient.Current.GetFriendLeaderboard(new GetFriendLeaderboardRequest
+                BackendCall.Send(() => BackendClient.Current.GetFriendLeaderboard(new GetFriendLeaderboardRequest
                 {
                     StatisticName = config.id,
                     MaxResultsCount = rows,
@@ -95,7 +95,7 @@ namespace Online
                     Version = 0,
                 }, Fetched, Failed), Failed);
             else
-                Send(() => BackendClient.Current.GetLeaderboard(new GetLeaderboardRequest
+                BackendCall.Send(() => BackendClient.Current.GetLeaderboard(new GetLeaderboardRequest
                 {
                     StatisticName = config.id,
                     MaxResultsCount = rows,
@@ -129,7 +129,7 @@ namespace Online
                 EngineLog.Error("PLAYFAB: Cannot get player leaderboard entry: " + error);
                 promise.Reject(new KeyNotFoundException(error.ErrorMessage));
             }
-            Send(() => BackendClient.Current.GetLeaderboardAroundPlayer(
+            BackendCall.Send(() => BackendClient.Current.GetLeaderboardAroundPlayer(
                 new GetLeaderboardAroundPlayerRequest { StatisticName = config.id, MaxResultsCount = 1, Version = 0 }, Fetched, Failed), Failed);
             return promise;
         }
@@ -142,7 +142,7 @@ namespace Online
             if (score == lastPostedScore) return;
             Prepare(score);
             lastPostedScoreTime = now;
-            Send(() => BackendClient.Current.UpdatePlayerStatistics(updateRequest, result =>
+            BackendCall.Send(() => BackendClient.Current.UpdatePlayerStatistics(updateRequest, result =>
             {
                 EngineLog.Info("PLAYFAB: Score posted: " + JsonRecord.Write(result));
                 FetchPlayerEntry();
@@ -158,7 +158,7 @@ namespace Online
                 LogPostFailure(error);
                 promise.Reject(new Exception(error.ErrorName));
             }
-            Send(() => BackendClient.Current.UpdatePlayerStatistics(updateRequest, result =>
+            BackendCall.Send(() => BackendClient.Current.UpdatePlayerStatistics(updateRequest, result =>
             {
                 EngineLog.Info("PLAYFAB: Score posted: " + JsonRecord.Write(result));
                 FetchPlayerEntry().Then(_ => promise.Resolve(), e => promise.Reject(e));
@@ -183,18 +183,5 @@ namespace Online
         }
 
         private static void LogPostFailure(BackendError error) => EngineLog.Error("PLAYFAB: Score post failed: " + error.ErrorMessage);
-
-        // The client throws at once without a login; that takes the call's own error path.
-        private static void Send(Action send, Action<BackendError> failed)
-        {
-            try
-            {
-                send();
-            }
-            catch (InvalidOperationException e)
-            {
-                failed(new BackendError(BackendErrorCode.InvalidRequest, e.Message));
-            }
-        }
     }
 }
