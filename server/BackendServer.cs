@@ -21,6 +21,9 @@ namespace Server
     /// </summary>
     public sealed class BackendServer : IAsyncDisposable
     {
+        /// <summary>The quest tracker's shipped settings, whose quests and achievements the claims follow.</summary>
+        public const string ProgressSettingsAsset = "Configs/Modules/ProgressTrackerConfig";
+
         private readonly WebApplication app;
 
         private BackendServer(WebApplication app, GameBackend backend, Uri address)
@@ -37,13 +40,18 @@ namespace Server
 
         public int Port => Address.Port;
 
-        public static Task<BackendServer> StartAsync(ServerOptions options) =>
-            StartAsync(options.Port, new BackendOptions
+        /// <summary>Starts the server the command line describes, with the title data and quest settings of the game's content.</summary>
+        public static Task<BackendServer> StartAsync(ServerOptions options)
+        {
+            AssetStore.ContentRoot = options.ContentRoot;
+            return StartAsync(options.Port, new BackendOptions
             {
                 TitleId = options.TitleId,
                 DatabasePath = options.DatabasePath,
-                TitleData = TitleDataFile.Load(options.TitleDataPath),
+                TitleData = TitleDataFile.Load(System.IO.Path.Combine(options.ContentRoot, TitleDataFile.ContentPath)),
+                ProgressSettings = EmbeddedBackend.SettingsFields(ProgressSettingsAsset),
             });
+        }
 
         /// <summary>
         /// Opens the back-end on its database and starts serving on 127.0.0.1 at the port (0: any free one);

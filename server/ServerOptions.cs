@@ -4,10 +4,10 @@ using System.IO;
 
 namespace Server
 {
-    /// <summary>The server's command line: <c>--port N --db FILE [--title ID] [--title-data FILE]</c>.</summary>
+    /// <summary>The server's command line: <c>--port N --db FILE [--title ID] [--content DIR]</c>.</summary>
     public sealed class ServerOptions
     {
-        public const string Usage = "usage: Server --port N --db FILE [--title ID] [--title-data FILE]";
+        public const string Usage = "usage: Server --port N --db FILE [--title ID] [--content DIR]";
 
         /// <summary>The loopback port; 0 takes any free one.</summary>
         public int Port { get; set; }
@@ -17,8 +17,8 @@ namespace Server
         /// <summary>The title the logins must name; the game's shipped title by default.</summary>
         public string TitleId { get; set; } = "SCRIBBLE";
 
-        /// <summary>The title-data file; the copy shipped next to the server by default.</summary>
-        public string TitleDataPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "backend", "title-data.json");
+        /// <summary>The game's content folder, for the title data and the quest tracker's settings; the copy next to the server by default.</summary>
+        public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
         /// <summary>The options the arguments give; <see cref="ArgumentException"/> with the reason for a bad command line.</summary>
         public static ServerOptions Parse(string[] args)
@@ -45,8 +45,8 @@ namespace Server
                     case "--title":
                         options.TitleId = value;
                         break;
-                    case "--title-data":
-                        options.TitleDataPath = value;
+                    case "--content":
+                        options.ContentRoot = value;
                         break;
                     default:
                         throw new ArgumentException("unknown option " + name);

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the race content under content/: the game scene, the level scenes and the race templates.
+"""Writes the race content under content/: the game scene, the level scenes, the race templates and the sounds.
 
 The files it writes are the data the game reads; run it after changing a level or a rig here:
     python3 tools/build_content.py
@@ -8,6 +8,9 @@ Levels are lists of track pieces laid along +x in two lanes (the crawler at z = 
 import json
 import math
 import os
+import random
+import struct
+import wave
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content")
 
@@ -553,7 +556,132 @@ def levels():
     return L
 
 
+# ---------------------------------------------------------------- sounds
+# Short UI sounds synthesised here (mono, 16-bit, 44.1 kHz), so the game ships no recording it did not make.
+
+SAMPLE_RATE = 44100
+
+
+def write_wav(path, samples):
+    full = os.path.join(ROOT, path)
+    os.makedirs(os.path.dirname(full), exist_ok=True)
+    peak = max(1e-9, max(abs(s) for s in samples))
+    frames = b"".join(struct.pack("<h", int(round(s / peak * 0.8 * 32767))) for s in samples)
+    with wave.open(full, "wb") as f:
+        f.setnchannels(1)
+        f.setsampwidth(2)
+        f.setframerate(SAMPLE_RATE)
+        f.writeframes(frames)
+
+
+def tone(seconds, start_hz, end_hz, decay, harmonics=((1, 1.0),), attack=0.002):
+    """A tone gliding from start_hz to end_hz with an exponential decay (per second) after a short attack."""
+    out = []
+    phase = 0.0
+    count = int(seconds * SAMPLE_RATE)
+    for i in range(count):
+        t = i / SAMPLE_RATE
+        hz = start_hz + (end_hz - start_hz) * (i / count)
+        phase += 2 * math.pi * hz / SAMPLE_RATE
+        envelope = min(1.0, t / attack) * math.exp(-decay * t)
+        out.append(envelope * sum(weight * math.sin(phase * n) for n, weight in harmonics))
+    return out
+
+
+def click_sound():
+    """A dry wooden tock: a falling tone with a short burst of noise at its front."""
+    noise = random.Random(7)
+    body = tone(0.07, 1500, 650, 70)
+    return [s + (noise.uniform(-1, 1) * 0.6 * math.exp(-i / 60.0)) for i, s in enumerate(body)]
+
+
+def soft_click_sound():
+    """A lower, gentler tick for secondary buttons."""
+    return tone(0.06, 900, 500, 80)
+
+
+def coin_sound():
+    """Two bright bell notes, the second ringing out (a coin chime)."""
+    bell = ((1, 1.0), (2, 0.35), (3, 0.15))
+    first = tone(0.085, 988, 988, 18, bell)
+    second = tone(0.32, 1319, 1319, 9, bell)
+    return first + second
+
+
+def write_sounds():
+    write_wav("Sounds/Click.wav", click_sound())
+    write_wav("Sounds/SoftClick.wav", soft_click_sound())
+    write_wav("Sounds/Coin.wav", coin_sound())
+
+
+# ---------------------------------------------------------------- the rewards platform's sample screen
+
+def rect(anchor_min, anchor_max, position=(0, 0), size=(0, 0)):
+    return comp("Platform.RectTransform", {
+        "anchorMin": {"x": anchor_min[0], "y": anchor_min[1]}, "anchorMax": {"x": anchor_max[0], "y": anchor_max[1]},
+        "anchoredPosition": {"x": position[0], "y": position[1]}, "sizeDelta": {"x": size[0], "y": size[1]}})
+
+
+def label(name, text, position, size, font_size, color=WHITE, oid=None, cid=None, active=None):
+    return obj(name, oid=oid, active=active, components=[
+        rect((0.5, 0.5), (0.5, 0.5), position, size),
+        comp("Platform.Text", {"text": text, "fontSize": font_size, "color": color, "alignment": 4, "wrap": True,
+                               "raycastTarget": False, "outlineWidth": 5, "outlineColor": rgba(0.11, 0.16, 0.38)},
+             cid=cid)])
+
+
+def bouncy_button(name, caption, position, color, button_id, sound="Sounds/Click"):
+    """A rounded button that shrinks while pressed and bounces back with a click sound."""
+    return obj(name, components=[
+        rect((0.5, 0.5), (0.5, 0.5), position, (760, 190)),
+        comp("Platform.Image", {"color": color, "raycastTarget": True, "cornerRadius": 56, "outlineWidth": 8,
+                                "outlineColor": WHITE, "bevel": 14}),
+        comp("Platform.Button", {"colors": {"normalColor": WHITE, "pressedColor": rgba(0.86, 0.86, 0.86),
+                                            "selectedColor": WHITE, "disabledColor": rgba(0.7, 0.7, 0.7, 0.6),
+                                            "fadeDuration": 0.08}}, cid=button_id),
+        comp("Framework.BounceAnimation", {"clickSound": {"Path": sound}}),
+        comp("Framework.ButtonClickBounce"),
+    ], children=[label("Caption", caption, (0, 0), (700, 150), 64)])
+
+
+def sample_scene():
+    ids = Ids()
+    loading, main_screen, zorbits, error = ids(), ids(), ids(), ids()
+    quest, achievement, progress = ids(), ids(), ids()
+    canvas = obj("SampleScreen", components=[
+        comp("Platform.RectTransform"),
+        comp("Platform.Canvas"),
+        comp("Platform.CanvasScaler", {"referenceResolution": {"x": 1080, "y": 1920}, "matchWidthOrHeight": 0.5}),
+        comp("Platform.GraphicRaycaster"),
+        comp("Game.ExampleGame", {
+            "loadingObject": ref(loading), "mainScreen": ref(main_screen), "zorbitsAmountText": ref(zorbits),
+            "errorText": ref(error), "incrementQuestButton": ref(quest),
+            "incrementAchievementButton": ref(achievement), "showProgressButton": ref(progress)}),
+    ], children=[
+        obj("Panel", components=[
+            rect((0.5, 0.5), (0.5, 0.5), (0, 0), (940, 1500)),
+            comp("Platform.Image", {"color": rgba(0.16, 0.2, 0.42, 0.92), "raycastTarget": False, "cornerRadius": 64,
+                                    "outlineWidth": 8, "outlineColor": rgba(1, 1, 1, 0.85)})]),
+        label("Title", "REWARDS PLATFORM", (0, 620), (880, 140), 84),
+        label("Loading", "Starting...", (0, 0), (800, 140), 72, oid=loading),
+        label("Error", "", (0, 0), (820, 400), 52, rgba(1.0, 0.55, 0.5), cid=error, active=False),
+        obj("Main", oid=main_screen, components=[rect((0, 0), (1, 1))], children=[
+            label("ZorbitsCaption", "ZORBITS", (0, 420), (700, 90), 56, rgba(1.0, 0.85, 0.3)),
+            label("ZorbitsAmount", "0", (0, 300), (700, 150), 120, cid=zorbits),
+            bouncy_button("IncrementQuestButton", "QUEST +1", (0, 40), rgba(0.2, 0.75, 0.4), quest),
+            bouncy_button("IncrementAchievementButton", "ACHIEVEMENT +1", (0, -200), rgba(0.95, 0.55, 0.2), achievement),
+            bouncy_button("ShowProgressButton", "OPEN INTERFACE", (0, -440), rgba(0.52, 0.34, 0.94), progress,
+                          "Sounds/SoftClick"),
+        ]),
+    ])
+    camera = obj("Main Camera", position=(0, 1, -10), components=[comp("Platform.Camera", {
+        "fieldOfView": 40, "skyTop": rgba(0.33, 0.6, 0.97), "skyBottom": rgba(0.86, 0.94, 1)})])
+    return {"objects": [camera, canvas]}
+
+
 def main():
+    write("Scenes/ExampleGame.json", sample_scene())
+    write_sounds()
     write_templates()
     paths = []
     for level in levels():

@@ -32,5 +32,10 @@ namespace Backend
 
         /// <summary>Seconds to wait for the server's whole answer before the call counts as offline.</summary>
         public float requestTimeoutSeconds = 10f;
+        /// <summary>The live version "GetVersion" answers; empty for the application's own.</summary>
+        public string liveVersion = string.Empty;
+
+        /// <summary>The shipped settings asset of the quest tracker, whose quests and achievements the claims follow.</summary>
+        public string progressSettingsAsset = "Configs/Modules/ProgressTrackerConfig";
     }
 }

@@ -53,6 +53,7 @@ namespace Backend
                 player_id TEXT,
                 function_name TEXT NOT NULL,
                 time INTEGER NOT NULL);",
+            LotteryTables.Schema,
             @"CREATE UNIQUE INDEX players_facebook ON players(facebook_id) WHERE facebook_id IS NOT NULL;
               CREATE TABLE device_ids (
                 device_id TEXT PRIMARY KEY,

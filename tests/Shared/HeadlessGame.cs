@@ -35,7 +35,9 @@ namespace TestSupport
         /// </param>
         /// <param name="existingDataFolder">A data folder an earlier run left, for a second start (the caller deletes it); else a fresh one.</param>
         /// <param name="consented">The player accepted the privacy policy in an earlier run; otherwise the consent window comes first.</param>
-        public HeadlessGame(int currentLvl = 0, int seed = 7, bool scriptedAds = false, string? existingDataFolder = null, bool consented = true)
+        /// <param name="beforeBoot">Sees the world before the game boots (to change a shipped settings asset for this run).</param>
+        public HeadlessGame(int currentLvl = 0, int seed = 7, bool scriptedAds = false, string? existingDataFolder = null, bool consented = true,
+            Action<World>? beforeBoot = null)
         {
             ownsDataFolder = existingDataFolder == null;
             dataFolder = existingDataFolder ?? Path.Combine(Path.GetTempPath(), "headless-game-" + Guid.NewGuid().ToString("N"));
@@ -58,6 +60,7 @@ namespace TestSupport
             }
             if (!HostOptions.TryParse(new[] { "--headless" }, out var options, out var problem)) throw new InvalidOperationException(problem);
             session = new GameSession(World, options, null);
+            beforeBoot?.Invoke(World);
             session.Boot();
 
             Canvas = Require(World.FindFirst<MasterCanvas>(), "MasterCanvas");
