@@ -21,6 +21,15 @@ namespace Backend
 
         public string? StartingCountry { get; set; }
 
+        /// <summary>The package the live version is kept for; the game's own by default.</summary>
+        public string BundleId { get; set; } = Device.PackageIdentifier;
+
+        /// <summary>The live version of the package ("GetVersion"); the application's own by default, so the build is live.</summary>
+        public string LiveVersion { get; set; } = Device.ApplicationVersion;
+
+        /// <summary>The quest tracker's settings as JSON (quests and achievements), which the title data may override.</summary>
+        public string ProgressSettings { get; set; } = "{}";
+
         /// <summary>The back-end's clock (UTC); the device clock by default.</summary>
         public Func<DateTime> Clock { get; set; } = () => WallClock.UtcNow;
 

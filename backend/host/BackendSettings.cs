@@ -23,5 +23,11 @@ namespace Backend
         public int startingCredits;
 
         public string? startingCountry;
+
+        /// <summary>The live version "GetVersion" answers; empty for the application's own.</summary>
+        public string liveVersion = string.Empty;
+
+        /// <summary>The shipped settings asset of the quest tracker, whose quests and achievements the claims follow.</summary>
+        public string progressSettingsAsset = "Configs/Modules/ProgressTrackerConfig";
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Platform;
 
@@ -40,6 +41,8 @@ namespace Backend
                     TitleData = TitleDataFile.Load(Path.Combine(AssetStore.ContentRoot, TitleDataFile.ContentPath)),
                     StartingCredits = settings.startingCredits,
                     StartingCountry = string.IsNullOrEmpty(settings.startingCountry) ? null : settings.startingCountry,
+                    LiveVersion = string.IsNullOrEmpty(settings.liveVersion) ? Device.ApplicationVersion : settings.liveVersion,
+                    ProgressSettings = SettingsFields(settings.progressSettingsAsset),
                 });
                 client.Transport = new InProcessTransport(Current);
             }
@@ -49,6 +52,27 @@ namespace Backend
                 client.Transport = null;
             }
             return Current;
+        }
+
+        /// <summary>The field values of a shipped settings asset as JSON ("{}" when it is missing or unreadable, with a log line).</summary>
+        public static string SettingsFields(string assetPath)
+        {
+            var path = Path.Combine(AssetStore.ContentRoot, assetPath + ".json");
+            if (!File.Exists(path))
+            {
+                EngineLog.Warning("The back-end finds no " + assetPath + "; its claims know no quests or achievements");
+                return "{}";
+            }
+            try
+            {
+                using var document = JsonDocument.Parse(File.ReadAllText(path));
+                return document.RootElement.TryGetProperty("fields", out var fields) && fields.ValueKind == JsonValueKind.Object ? fields.GetRawText() : "{}";
+            }
+            catch (JsonException e)
+            {
+                EngineLog.Error("The back-end cannot read " + assetPath + ": " + e.Message);
+                return "{}";
+            }
         }
 
         /// <summary>Closes the running back-end and unplugs it from the client.</summary>

@@ -1,5 +1,6 @@
 namespace Online
 {
+    /// <summary>Where a quest or achievement stands; <see cref="Obsolete"/> only answers a query by an unknown id.</summary>
     public enum ProgressItemStatus
     {
         Active = 0,

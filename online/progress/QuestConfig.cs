@@ -2,6 +2,7 @@ using System;
 
 namespace Online
 {
+    /// <summary>A quest as configured: one target, a reward, and whether it repeats after a cooldown.</summary>
     [Serializable]
     public sealed class QuestConfig : ProgressItemConfig
     {
@@ -11,5 +12,15 @@ namespace Online
         public bool repeatable;
         public int cooldownHours;
         public int reward;
+
+        /// <summary>A new record with no progress, no cooldown and no completion.</summary>
+        public QuestData CreateQuest() => new QuestData
+        {
+            id = id,
+            progress = 0,
+            unlockTimestamp = 0,
+            rewardClaimed = false,
+            completedTimesAmount = 0,
+        };
     }
 }

@@ -27,8 +27,9 @@ namespace Platform
 
         public static string PackageIdentifier => "com.scribbleracer.game";
 
+        /// <summary>The build's version as major.minor ("1.0"), so that it reads as a decimal number.</summary>
         public static string ApplicationVersion =>
-            Assembly.GetEntryAssembly()?.GetName().Version?.ToString(3) ?? "1.0.0";
+            Assembly.GetEntryAssembly()?.GetName().Version?.ToString(2) ?? "1.0";
 
         /// <summary>The two-letter language of the user's culture ("en", "de", ...).</summary>
         public static string SystemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;

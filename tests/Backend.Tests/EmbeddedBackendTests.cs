@@ -40,6 +40,18 @@ namespace Backend.Tests
             Assert.Null(EmbeddedBackend.Current);
         }
 
+        [Theory]
+        [InlineData("", null)]
+        [InlineData("3.5", "3.5")]
+        public void The_live_version_is_the_settings_one_or_the_applications_own_and_the_claims_follow_the_shipped_tracker_settings(string liveVersion, string? expected)
+        {
+            world.Assets.Register(BackendSettings.AssetPath, new BackendSettings { liveVersion = liveVersion });
+            var backend = EmbeddedBackend.Start(world.Assets)!;
+
+            Assert.Equal(expected ?? Device.ApplicationVersion, backend.Options.LiveVersion);
+            Assert.Contains("\"multiply_reward\"", backend.Options.ProgressSettings);
+        }
+
         [Fact]
         public void The_offline_switch_makes_every_call_answer_service_unavailable()
         {

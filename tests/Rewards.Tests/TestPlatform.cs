@@ -17,6 +17,8 @@ namespace Rewards.Tests
             PlatformState.Reset();
             Preferences.SetInt(Online.PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
             World = new World();
+            // The main-thread dispatcher and the promise pools come from the application-load hooks, as at a real start.
+            World.RunAppLoadHooks();
             ProbeModule.WhileStarting = null;
             Log = new LogCapture();
         }

@@ -1,17 +1,22 @@
 using System;
 using System.Collections.Generic;
 using Framework;
+using Platform;
 using Promises;
 
 namespace TestSupport
 {
     /// <summary>
     /// A cloud configuration whose records the test hands in by type name; a load answers the record at once, none
-    /// when there is no record, or stays open while <see cref="Pending"/> holds. Every load is counted by type name.
-    /// Shared by the test projects through a linked source file.
+    /// when there is no record, or stays open while <see cref="Pending"/> holds. A settings object to override takes
+    /// the fields of the title-data text given for its type name (<see cref="TitleData"/>), and the load rejects after
+    /// that when <see cref="Reject"/> is set. Every load is counted by type name. Shared by the test projects through a
+    /// linked source file.
     /// </summary>
     public sealed class FakeCloudConfigManager : Module, ICloudConfigManager
     {
+        public FakeCloudConfigManager() => Preset?.Invoke(this);
+
         /// <summary>The records by their type's short name ("TenjinConfig").</summary>
         public static Dictionary<string, object> Records { get; } = new Dictionary<string, object>(StringComparer.Ordinal);
 
@@ -20,12 +25,22 @@ namespace TestSupport
 
         public static bool Pending { get; set; }
 
-        /// <summary>Forgets the records and the loads; a test that boots this module calls it first.</summary>
+        /// <summary>Scripts every configuration module made from now on as it is made (cleared by <see cref="Reset"/>).</summary>
+        public static Action<FakeCloudConfigManager>? Preset { get; set; }
+
+        /// <summary>Title-data texts by type name, written over the objects to override.</summary>
+        public Dictionary<string, string> TitleData { get; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+        /// <summary>When set, every override rejects after applying its text (a failed load).</summary>
+        public bool Reject { get; set; }
+
+        /// <summary>Forgets the records, the loads and the preset; a test that boots this module calls it first.</summary>
         public static void Reset()
         {
             Records.Clear();
             Loads.Clear();
             Pending = false;
+            Preset = null;
         }
 
         public IPromise<T?> LoadConfig<T>() where T : class
@@ -38,8 +53,10 @@ namespace TestSupport
 
         public IPromise LoadConfig<T>(T configToOverride) where T : class
         {
-            Loads.Add(typeof(T).Name);
-            return Promise.Resolved();
+            var key = configToOverride.GetType().Name;
+            Loads.Add(key);
+            if (TitleData.TryGetValue(key, out var json)) JsonRecord.Populate(json, configToOverride);
+            return Reject ? Promise.Rejected(new InvalidOperationException("title data unavailable")) : Promise.Resolved();
         }
     }
 }
