@@ -5,3 +5,4 @@ using System.Runtime.CompilerServices;
 [assembly: InternalsVisibleTo("EndToEnd.Tests")]
 [assembly: InternalsVisibleTo("Desktop")]
 [assembly: InternalsVisibleTo("Bench")]
+[assembly: InternalsVisibleTo("Framework.Tests")]

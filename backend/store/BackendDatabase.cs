@@ -24,6 +24,9 @@ namespace Backend
 
         public string FilePath { get; }
 
+        /// <summary>The schema version a database opened by this back-end has: the number of its migrations.</summary>
+        public static int SchemaVersion => BackendSchema.Migrations.Length;
+
         /// <summary>Opens (or creates) the database at <paramref name="path"/>, recovering from a damaged file.</summary>
         public static BackendDatabase Open(string path)
         {

@@ -53,6 +53,7 @@ namespace Backend
                 player_id TEXT,
                 function_name TEXT NOT NULL,
                 time INTEGER NOT NULL);",
+            LotteryTables.Schema,
         };
     }
 }

@@ -51,7 +51,13 @@ namespace Desktop
                 Raylib.SetExitKey(KeyboardKey.Null);
                 Clipboard.Current = new RaylibClipboard();
                 using var renderer = new SceneRenderer(session.World);
+                using var sound = RaylibSoundPlayer.Open();
                 session.World.AddHandler(FramePhase.Draw, renderer);
+                if (sound != null)
+                {
+                    Audio.Player = sound;
+                    session.World.AddHandler(FramePhase.LateSystems, sound);
+                }
                 try
                 {
                     return FrameLoop.Run(session, new WindowLoop(renderer));
@@ -59,6 +65,8 @@ namespace Desktop
                 finally
                 {
                     session.World.RemoveHandler(FramePhase.Draw, renderer);
+                    if (sound != null) session.World.RemoveHandler(FramePhase.LateSystems, sound);
+                    Audio.Reset();
                 }
             }
             finally

@@ -71,7 +71,7 @@ namespace Online
         }
 
         /// <summary>Sets the payload's display name when there is a payload.</summary>
-        public void SetName(string name)
+        public void SetName(string? name)
         {
             if (info == null) return;
             info.PlayerProfile ??= new PlayerProfile();

@@ -10,7 +10,7 @@ namespace Platform
     /// <summary>
     /// A world's assets by resource path (relative to the content folder, without extension), each loaded once
     /// and cached. Templates (.json with a "root"), settings (.json with a "type"), text (.txt .csv .tsv),
-    /// textures (.png) and fonts (.ttf).
+    /// textures (.png), sounds (.wav) and fonts (.ttf).
     /// </summary>
     public sealed class AssetStore
     {
@@ -119,6 +119,8 @@ namespace Platform
             {
                 case ".png":
                     return Texture.FromFile(file);
+                case ".wav":
+                    return AudioClip.FromFile(file);
                 case ".ttf":
                 case ".otf":
                     return new FontAsset(file);
@@ -156,7 +158,7 @@ namespace Platform
         private static string? FindFile(string path)
         {
             var basePath = Path.Combine(ContentRoot, path);
-            foreach (var ext in new[] { ".json", ".png", ".ttf", ".otf" }.Concat(TextExtensions))
+            foreach (var ext in new[] { ".json", ".png", ".wav", ".ttf", ".otf" }.Concat(TextExtensions))
                 if (File.Exists(basePath + ext)) return basePath + ext;
             return null;
         }
@@ -165,7 +167,7 @@ namespace Platform
         {
             path = path.Replace('\\', '/').Trim('/');
             var ext = Path.GetExtension(path);
-            if (ext.Length > 0 && (ext == ".json" || ext == ".png" || ext == ".txt" || ext == ".csv" || ext == ".tsv" || ext == ".ttf"))
+            if (ext.Length > 0 && (ext == ".json" || ext == ".png" || ext == ".wav" || ext == ".txt" || ext == ".csv" || ext == ".tsv" || ext == ".ttf"))
                 path = path.Substring(0, path.Length - ext.Length);
             return path;
         }

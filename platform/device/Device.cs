@@ -20,12 +20,16 @@ namespace Platform
         /// <summary>Seconds of inactivity before the screen may sleep; <see cref="NeverSleep"/> keeps it on. The desktop never sleeps.</summary>
         public static int SleepTimeout { get; set; } = -2;
 
-        public static bool IsAndroid => false;
+        /// <summary>False on the desktop; tests switch it to see what the Android branches do.</summary>
+        public static bool IsAndroid { get; internal set; }
 
         /// <summary>True only inside an authoring editor, which this platform does not have.</summary>
         public static bool IsEditor => false;
 
         public static string PackageIdentifier => "com.scribbleracer.game";
+
+        /// <summary>The web address of the platform's application store; a store page is this, a path and the package identifier.</summary>
+        public static string StoreAddress => "https://play.google.com";
 
         /// <summary>The build's version as major.minor ("1.0"), so that it reads as a decimal number.</summary>
         public static string ApplicationVersion =>

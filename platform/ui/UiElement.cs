@@ -7,6 +7,9 @@ namespace Platform
         internal static RectTransform RectOf(GameObject gameObject) =>
             gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
+        /// <summary>The object, or its nearest ancestor, that has an enabled component of type T.</summary>
+        internal static GameObject? FindObjectUp<T>(GameObject? start) where T : class => (FindUp<T>(start) as Component)?.GameObject;
+
         /// <summary>The first enabled component of type T on the object or its nearest ancestor that has one.</summary>
         internal static T? FindUp<T>(GameObject? start) where T : class
         {

@@ -14,8 +14,9 @@ namespace Platform
     /// points outside a <see cref="RectMask"/>, disabled graphics and graphics that are not raycast targets, canvases
     /// whose <see cref="GraphicRaycaster"/> is disabled, and reversed graphics when that raycaster ignores them.
     ///
-    /// Events go to the nearest enabled handler on the hit element or its ancestors: down at the press; up to the
-    /// press's handler at release; click when released over the press's click handler without a drag; enter and exit
+    /// Events go to the nearest object, the hit element or an ancestor, with an enabled handler of their kind, and to
+    /// every enabled handler of that kind on it, in component order: down at the press; up to the press's up handlers
+    /// at release; click when released over the press's click object without a drag; enter and exit
     /// as the element under the pointer changes; drag after the pointer moved <see cref="DragThreshold"/> pixels
     /// from the press (a drag cancels the click); scroll to the nearest scroll handler under the pointer.
     /// </summary>
@@ -31,8 +32,8 @@ namespace Platform
         private bool pressActive;
         private bool dragging;
         private bool eligibleForClick;
-        private IPointerUpHandler? upTarget;
-        private IPointerClickHandler? clickTarget;
+        private GameObject? upTarget;
+        private GameObject? clickTarget;
         private IDragHandler? dragTarget;
 
         private UiSystem()
@@ -211,13 +212,13 @@ namespace Platform
             eligibleForClick = true;
             Pointer.PressPosition = Pointer.Position;
             Pointer.IsDragging = false;
-            upTarget = UiElement.FindUp<IPointerUpHandler>(hitObject);
-            clickTarget = UiElement.FindUp<IPointerClickHandler>(hitObject);
+            upTarget = UiElement.FindObjectUp<IPointerUpHandler>(hitObject);
+            clickTarget = UiElement.FindObjectUp<IPointerClickHandler>(hitObject);
             dragTarget = UiElement.FindUp<IDragHandler>(hitObject);
             Selected = UiElement.FindUp<Selectable>(hitObject);
             if (FocusedField != null && (hitObject == null || !hitObject.Transform.IsChildOf(FocusedField.Transform))) Focus(null);
-            var down = UiElement.FindUp<IPointerDownHandler>(hitObject);
-            if (down != null) Guard(down, static (h, p) => h.OnPointerDown(p));
+            var down = UiElement.FindObjectUp<IPointerDownHandler>(hitObject);
+            if (down != null) SendAll<IPointerDownHandler>(down, static (h, p) => h.OnPointerDown(p));
         }
 
         private void Drag()
@@ -239,15 +240,15 @@ namespace Platform
             var up = upTarget;
             var click = clickTarget;
             var drag = dragging ? dragTarget : null;
-            var clicks = eligibleForClick && click != null && UiElement.FindUp<IPointerClickHandler>(hitObject) == click;
+            var clicks = eligibleForClick && click != null && UiElement.FindObjectUp<IPointerClickHandler>(hitObject) == click;
             pressActive = false;
             dragging = false;
             upTarget = null;
             clickTarget = null;
             dragTarget = null;
             Pointer.IsDragging = false;
-            if (up != null && IsLive(up)) Guard(up, static (h, p) => h.OnPointerUp(p));
-            if (clicks && IsLive(click!)) Guard(click!, static (h, p) => h.OnPointerClick(p));
+            if (up != null) SendAll<IPointerUpHandler>(up, static (h, p) => h.OnPointerUp(p));
+            if (clicks) SendAll<IPointerClickHandler>(click!, static (h, p) => h.OnPointerClick(p));
             if (drag != null && IsLive(drag)) Guard(drag, static (h, p) => h.OnEndDrag(p));
         }
 
@@ -294,6 +295,14 @@ namespace Platform
         }
 
         private static bool IsLive(object handler) => handler is Component c && c.IsActiveAndEnabled;
+
+        // Every handler of the kind on the object that is still enabled when its turn comes (an earlier one may switch it off).
+        private void SendAll<T>(GameObject target, Action<T, PointerEvent> call) where T : class
+        {
+            if (!target.IsAlive) return;
+            for (var i = 0; i < target.ComponentCount; i++)
+                if (target.GetComponentAt(i) is T handler && IsLive(handler)) Guard(handler, call);
+        }
 
         private void Guard<T>(T handler, Action<T, PointerEvent> call) where T : class
         {

@@ -27,10 +27,10 @@ namespace Backend.Tests
             using (var db = BackendDatabase.Open(DbPath))
             {
                 Assert.Equal("wal", db.Run(tx => tx.Scalar("PRAGMA journal_mode") as string));
-                Assert.Equal(1L, db.Run(tx => tx.Scalar("PRAGMA user_version")));
+                Assert.Equal((long)BackendDatabase.SchemaVersion, db.Run(tx => tx.Scalar("PRAGMA user_version")));
             }
             using var reopened = BackendDatabase.Open(DbPath);
-            Assert.Equal(1L, reopened.Run(tx => tx.Scalar("PRAGMA user_version")));
+            Assert.Equal((long)BackendDatabase.SchemaVersion, reopened.Run(tx => tx.Scalar("PRAGMA user_version")));
         }
 
         [Fact]
@@ -100,7 +100,7 @@ namespace Backend.Tests
         {
             using (var db = BackendDatabase.Open(DbPath)) db.Run(tx => tx.Execute("PRAGMA user_version=99"));
             using var fresh = BackendDatabase.Open(DbPath);
-            Assert.Equal(1L, fresh.Run(tx => tx.Scalar("PRAGMA user_version")));
+            Assert.Equal((long)BackendDatabase.SchemaVersion, fresh.Run(tx => tx.Scalar("PRAGMA user_version")));
             Assert.Single(Directory.GetFiles(folder, "backend.db.corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
         }
 

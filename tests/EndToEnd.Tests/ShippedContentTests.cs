@@ -22,7 +22,8 @@ namespace EndToEnd.Tests
                 .Where(f => !f.StartsWith("Tests/", StringComparison.Ordinal))
                 .Where(f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".png", StringComparison.Ordinal)
                     || f.EndsWith(".ttf", StringComparison.Ordinal) || f.EndsWith(".tsv", StringComparison.Ordinal)
-                    || f.EndsWith(".csv", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal))
+                    || f.EndsWith(".csv", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal)
+                    || f.EndsWith(".wav", StringComparison.Ordinal))
                 .OrderBy(f => f, StringComparer.Ordinal)
                 .Select(f => new object[] { f });
         }
@@ -46,6 +47,13 @@ namespace EndToEnd.Tests
 
             var problems = log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
             Assert.True(problems.Count == 0, file + ": " + string.Join(" | ", problems));
+        }
+
+        [Fact]
+        public void TheShippedDeveloperSettingStartsTheGameNotTheSampleScreen()
+        {
+            Assert.False(world.Assets.Load<Host.DeveloperSettings>(Host.DeveloperSettings.AssetPath)!.openSampleScreen);
+            Assert.Equal(Host.FirstScene.Game, Host.FirstScene.Choose(world.Assets));
         }
 
         private static bool IsScene(string file)

@@ -290,7 +290,7 @@ namespace Game.Tests
             converter.sc = source;
             converter.transferer = transferer;
             bot.lineToSplineConverter = converter;
-            bot.legs = new[] { root.World.Assets.Load<GameObject>("Templates/BotLegs/Loop")!, root.World.Assets.Load<GameObject>("Templates/BotLegs/Spoke")! };
+            bot.legs = new[] { root.World.Assets.Load<GameObject>("Templates/BotLegs/SmallArc")!, root.World.Assets.Load<GameObject>("Templates/BotLegs/Spoke")! };
             return bot;
         }
 

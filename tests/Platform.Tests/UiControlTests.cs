@@ -259,5 +259,35 @@ namespace Platform.Tests
             Assert.Equal(0, allocated);
             Assert.True(UiSystem.For(world).IsPointerOverUi);
         }
+
+        [Fact]
+        public void EveryHandlerOnTheNearestObjectHearsThePressTheReleaseAndTheClick()
+        {
+            var button = MakeButton(canvas);
+            var first = button.GameObject.AddComponent<PointerProbe>();
+            var second = button.GameObject.AddComponent<PointerProbe>();
+            var clicks = 0;
+            button.OnClick.AddListener(() => clicks++);
+
+            UiTree.Press(world, Centre);
+            Assert.True(button.IsPressed);
+            UiTree.Release(world, Centre);
+
+            Assert.Equal(new[] { "down", "up", "click" }, first.Heard);
+            Assert.Equal(new[] { "down", "up", "click" }, second.Heard);
+            Assert.Equal(1, clicks);
+        }
+    }
+
+    /// <summary>Writes down the pointer events it receives.</summary>
+    public sealed class PointerProbe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public List<string> Heard { get; } = new List<string>();
+
+        public void OnPointerDown(PointerEvent pointer) => Heard.Add("down");
+
+        public void OnPointerUp(PointerEvent pointer) => Heard.Add("up");
+
+        public void OnPointerClick(PointerEvent pointer) => Heard.Add("click");
     }
 }

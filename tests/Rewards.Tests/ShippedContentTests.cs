@@ -21,6 +21,7 @@ namespace Rewards.Tests
             ("rateUs", typeof(IRateUsManager)), ("serializator", typeof(ISerializator)), ("resourcesManager", typeof(IResourcesManager)),
             ("local", typeof(ILocalizationManager)), ("serverTime", typeof(IServerTime)), ("net", typeof(INetworkManager)),
             ("coroutine", typeof(ICoroutineManager)), ("windowsManager", typeof(IWindowsManager)), ("timer", typeof(ITimer)),
+            ("sound", typeof(ISoundManager)),
         };
 
         [Fact]
@@ -36,7 +37,7 @@ namespace Rewards.Tests
         }
 
         [Fact]
-        public void TheManifestDeclaresItsNineteenFieldsInOrderEachLinkNamingItsFieldsInterface()
+        public void TheManifestDeclaresItsNineteenPlatformFieldsThenTheSoundModuleInOrderEachLinkNamingItsFieldsInterface()
         {
             var fields = ReadManifestFields();
 
@@ -51,11 +52,17 @@ namespace Rewards.Tests
         }
 
         [Fact]
-        public void EveryManifestLinkWhoseClassIsBuiltMakesAModuleOfItsInterfaceAndItsSettingsAssetExists()
+        public void EveryManifestLinkNamesAClassThatExistsAndMakesAModuleOfItsInterfaceAndItsSettingsAssetExists()
         {
             using var platform = new TestPlatform();
             var manifest = Assets.Load<ModuleManifest>("ModuleManifest")!;
 
+            var assemblies = new[] { typeof(IApp).Assembly, typeof(IProgressTracker).Assembly, typeof(Valtrum).Assembly };
+            foreach (var field in ReadManifestFields())
+            {
+                var name = field.GetProperty("link").GetProperty("implementationType").GetString();
+                Assert.True(assemblies.Any(a => a.GetType(name!) != null), field.GetProperty("name").GetString() + ": no class " + name);
+            }
             foreach (var entry in manifest.ModuleFields)
             {
                 var link = entry.Link!;
@@ -64,6 +71,21 @@ namespace Rewards.Tests
             }
             foreach (var path in ReadManifestFields().Select(f => f.GetProperty("link").GetProperty("configLink").GetProperty("Path").GetString()))
                 Assert.True(path == Link.NULL || platform.World.Assets.Exists(path!), path);
+        }
+
+        [Fact]
+        public void EveryBuiltConfigurableModuleLinksASettingsAssetOfItsOwnSettingsType()
+        {
+            using var platform = new TestPlatform();
+            var manifest = Assets.Load<ModuleManifest>("ModuleManifest")!;
+
+            foreach (var entry in manifest.ModuleFields)
+            {
+                var link = entry.Link!;
+                var declared = link.ImplementationType?.GetCustomAttributes(typeof(ConfigurableAttribute), true).Cast<ConfigurableAttribute>().FirstOrDefault();
+                if (declared == null || link.ConfigLink is not { HasValue: true } config) continue;
+                Assert.True(declared.configType.IsInstanceOfType(config.Value), entry.Name + " settings are a " + config.Value!.GetType().Name);
+            }
         }
 
         [Fact]

@@ -33,6 +33,9 @@ namespace Rewards.Tests
         /// <summary>Boots from a manifest of the given modules, in this order, instead of the shipped one.</summary>
         public void UseModules(params (Type Interface, Type Implementation)[] modules) => TestSettings.UseModules(modules);
 
+        /// <summary>The same, each module with its template (component modules) and its settings asset, by path.</summary>
+        public void UseModules(params (Type Interface, Type Implementation, string? Template, string? ConfigPath)[] modules) => TestSettings.UseModules(modules);
+
         /// <summary>Puts platform settings with these frequencies in place of the shipped ones.</summary>
         public ValtrumConfig UseFrequencies(int afterRefused, int afterRewarded, params string[] customCountries) =>
             TestSettings.UseFrequencies(afterRefused, afterRewarded, customCountries);

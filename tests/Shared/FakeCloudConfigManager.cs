@@ -8,10 +8,10 @@ namespace TestSupport
 {
     /// <summary>
     /// A cloud configuration whose records the test hands in by type name; a load answers the record at once, none
-    /// when there is no record, or stays open while <see cref="Pending"/> holds. A settings object to override takes
-    /// the fields of the title-data text given for its type name (<see cref="TitleData"/>), and the load rejects after
-    /// that when <see cref="Reject"/> is set. Every load is counted by type name. Shared by the test projects through a
-    /// linked source file.
+    /// when there is no record, or stays open while <see cref="Pending"/> holds. A load over an object writes the
+    /// title-data text given for its type name (<see cref="TitleData"/>), else its record, over it (a record given as
+    /// text is taken as JSON, as title data holds it), and rejects after that when <see cref="Reject"/> is set. Every
+    /// load is counted by type name. Shared by the test projects through a linked source file.
     /// </summary>
     public sealed class FakeCloudConfigManager : Module, ICloudConfigManager
     {
@@ -53,10 +53,14 @@ namespace TestSupport
 
         public IPromise LoadConfig<T>(T configToOverride) where T : class
         {
-            var key = configToOverride.GetType().Name;
-            Loads.Add(key);
-            if (TitleData.TryGetValue(key, out var json)) JsonRecord.Populate(json, configToOverride);
-            return Reject ? Promise.Rejected(new InvalidOperationException("title data unavailable")) : Promise.Resolved();
+            var name = configToOverride.GetType().Name;
+            Loads.Add(name);
+            if (TitleData.TryGetValue(name, out var json)) JsonRecord.Populate(json, configToOverride);
+            else if (Records.TryGetValue(name, out var record)) JsonRecord.Populate(record as string ?? JsonRecord.Write(record), configToOverride);
+            if (Reject) return Promise.Rejected(new InvalidOperationException("title data unavailable"));
+            var load = Promise.Create();
+            if (!Pending) load.Resolve();
+            return load;
         }
     }
 }

@@ -23,11 +23,14 @@ namespace TestSupport
         {
             RandomSource.Seed(RandomSeed);
             Valtrum.ResetState();
+            Lottery.ResetState();
             App<ValtrumApp>.ResetForTests();
             BootConfig.ResetMain();
             if (Directory.Exists(TestDataFolder)) Directory.Delete(TestDataFolder, recursive: true);
             DataFolder.Override(TestDataFolder);
             Preferences.Use(PreferencesStore.InMemory());
+            Audio.Reset();
+            SystemServices.Reset();
         }
     }
 }

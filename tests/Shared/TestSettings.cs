@@ -20,7 +20,11 @@ namespace TestSupport
             UseModules(modules.Select(m => (m.Interface, m.Implementation, (string?)null)).ToArray());
 
         /// <summary>The same, a component module made from the template at its path when it names one.</summary>
-        public static void UseModules(params (Type Interface, Type Implementation, string? Template)[] modules)
+        public static void UseModules(params (Type Interface, Type Implementation, string? Template)[] modules) =>
+            UseModules(modules.Select(m => (m.Interface, m.Implementation, m.Template, (string?)null)).ToArray());
+
+        /// <summary>The same, each module also with the path of its settings asset (none for null).</summary>
+        public static void UseModules(params (Type Interface, Type Implementation, string? Template, string? ConfigPath)[] modules)
         {
             var entries = modules.Select(m => new Dictionary<string, object>
             {
@@ -30,7 +34,8 @@ namespace TestSupport
                 {
                     ["implementationType"] = m.Implementation.FullName!,
                     ["interfaceType"] = m.Interface.FullName!,
-                    ["behaviourLink"] = new Dictionary<string, string> { ["Path"] = m.Template ?? Link.NULL },
+                    ["behaviourLink"] = new Dictionary<string, string> { [Link.PathPropertyName] = m.Template ?? Link.NULL },
+                    ["configLink"] = new Dictionary<string, string> { [Link.PathPropertyName] = m.ConfigPath ?? Link.NULL },
                 },
             });
             var manifest = new ModuleManifest();

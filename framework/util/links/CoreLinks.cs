@@ -3,6 +3,12 @@ using Platform;
 
 namespace Framework
 {
+    /// <summary>A sound clip.</summary>
+    [Serializable]
+    public class AudioClipLink : LinkTo<AudioClip>
+    {
+    }
+
     /// <summary>A component-module template (the template's root carries the module component).</summary>
     [Serializable]
     public class BehaviourModuleLink : LinkTo<BehaviourModule>
