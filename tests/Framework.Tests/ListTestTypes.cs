@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using Platform;
@@ -34,5 +35,12 @@ namespace Framework.Tests
         public string Name { get; }
 
         public Texture? Icon => null;
+    }
+
+    /// <summary>Clones of the list fixtures under content/Tests/Lists.</summary>
+    internal static class ListFixtures
+    {
+        public static T Make<T>(string path) where T : Component =>
+            GameObject.Instantiate(Assets.Load<T>(path) ?? throw new InvalidOperationException(path + " does not load"));
     }
 }

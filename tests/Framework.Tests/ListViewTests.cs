@@ -9,15 +9,12 @@ namespace Framework.Tests
     [Collection(FrameworkStateCollection.Name)]
     public sealed class ListViewTests : FrameworkTest
     {
-        private static T Make<T>(string path) where T : Component =>
-            GameObject.Instantiate(Assets.Load<T>(path) ?? throw new InvalidOperationException(path + " does not load"));
-
         private static void Click(ElementFor<int> row) => row.OnPointerClick(new PointerEvent());
 
         [Fact]
         public void ASecondShorterFillKeepsTheRowsAndHidesTheSurplus()
         {
-            var set = Make<ElementSet>("Tests/Lists/NumberList");
+            var set = ListFixtures.Make<ElementSet>("Tests/Lists/NumberList");
             set.SetUp<NumberRow, int>(new[] { 1, 2, 3, 4, 5 });
             var firstRows = Enumerable.Range(0, 5).Select(set.GetElementAt<NumberRow>).ToList();
 
@@ -35,7 +32,7 @@ namespace Framework.Tests
         [Fact]
         public void AClickHandlerGivenAtEveryFillRunsOncePerClickOnInteractableRowsOnly()
         {
-            var set = Make<ElementSet>("Tests/Lists/NumberList");
+            var set = ListFixtures.Make<ElementSet>("Tests/Lists/NumberList");
             var clicked = new List<int>();
             Action<ElementFor<int>> onClick = row => clicked.Add(row.Value);
             set.SetUp<NumberRow, int>(new[] { 1, 2, 3 }, onClick);
@@ -55,7 +52,7 @@ namespace Framework.Tests
         [Fact]
         public void ATemplateWithoutTheRowTypeIsRefusedWithItsErrorLine()
         {
-            var set = Make<ElementSet>("Tests/Lists/StarBar");
+            var set = ListFixtures.Make<ElementSet>("Tests/Lists/StarBar");
 
             set.SetUp<NumberRow, int>(new[] { 1 });
 
@@ -68,7 +65,7 @@ namespace Framework.Tests
         public void AHundredEntriesInAViewOfEightRowsMakeOnlyTheLiveRowsAndRecycleThemOnScroll()
         {
             // Rows of 90 and a spacing of 10 in a viewport of 700: 7 rows fit, 8 are kept live.
-            var set = Make<InfiniteElementSet>("Tests/Lists/InfiniteNumberList");
+            var set = ListFixtures.Make<InfiniteElementSet>("Tests/Lists/InfiniteNumberList");
             set.GetComponent<RectTransform>()!.SizeDelta = new Vector2(600, 700);
             var content = set.GetComponent<ScrollRect>()!.Content!;
             set.SetUp<NumberRow, int>(Enumerable.Range(0, 100));
@@ -104,7 +101,7 @@ namespace Framework.Tests
         public void TheInfiniteListPivotFollowsTheScrollWithinItsValues(int values, float y, int pivot)
         {
             // The fixture's viewport of 300 with rows of 100 (spacing included) keeps 4 live rows.
-            var set = Make<InfiniteElementSet>("Tests/Lists/InfiniteNumberList");
+            var set = ListFixtures.Make<InfiniteElementSet>("Tests/Lists/InfiniteNumberList");
             var content = set.GetComponent<ScrollRect>()!.Content!;
             set.SetUp<NumberRow, int>(Enumerable.Range(0, values));
             Assert.Equal(4, set.VisibleElementCount);

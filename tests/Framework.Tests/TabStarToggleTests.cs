@@ -10,9 +10,6 @@ namespace Framework.Tests
     {
         private static readonly ITab[] Tabs = { new NamedTab("Top"), new NamedTab("Friends"), new NamedTab("Weekly") };
 
-        private static T Make<T>(string path) where T : Component =>
-            GameObject.Instantiate(Assets.Load<T>(path) ?? throw new InvalidOperationException(path + " does not load"));
-
         private static List<ToolbarButton> Buttons(Toolbar toolbar) =>
             toolbar.GetComponent<ElementSet>()!.GetActiveElements<ToolbarButton>().ToList();
 
@@ -22,7 +19,7 @@ namespace Framework.Tests
         [Fact]
         public void ClickingATabSelectsItAloneAndNotifiesItsIndex()
         {
-            var toolbar = Make<Toolbar>("Tests/Lists/TabBar");
+            var toolbar = ListFixtures.Make<Toolbar>("Tests/Lists/TabBar");
             var selections = new List<int>();
             toolbar.SelectedTab.OnValueChanged += selections.Add;
             toolbar.SetUp(Tabs, 0);
@@ -41,7 +38,7 @@ namespace Framework.Tests
         [Fact]
         public void AFreshToolbarSelectsNothingUntilAskedAndAnIndexOutsideTheRowsStillNotifies()
         {
-            var toolbar = Make<Toolbar>("Tests/Lists/TabBar");
+            var toolbar = ListFixtures.Make<Toolbar>("Tests/Lists/TabBar");
             Assert.Equal(-1, toolbar.SelectedTab.Value);
             toolbar.SetUp(Tabs, 1);
             toolbar.SetSelected(1);
@@ -62,7 +59,7 @@ namespace Framework.Tests
         [InlineData(2, 5, 2, 5)]
         public void AStarBarLightsTheFirstCurrentOfTotalStars(int current, int total, int lit, int shown)
         {
-            var bar = Make<StarBar>("Tests/Lists/StarBar");
+            var bar = ListFixtures.Make<StarBar>("Tests/Lists/StarBar");
             bar.SetUp((5, 5));
 
             bar.SetUp((current, total));
@@ -76,7 +73,7 @@ namespace Framework.Tests
         [Fact]
         public void TwoTogglesClicksRaiseTrueThenFalseAndSetValueRaisesNothing()
         {
-            var toggle = Make<SimpleToggle>("Tests/Lists/Toggle");
+            var toggle = ListFixtures.Make<SimpleToggle>("Tests/Lists/Toggle");
             World.Step(0.1f);
             var on = toggle.Transform.Find("On")!.GameObject;
             var off = toggle.Transform.Find("Off")!.GameObject;
