@@ -2,7 +2,8 @@
 """Writes the race content under content/: the game scene, the level scenes, the race templates and the sounds.
 
 The files it writes are the data the game reads; run it after changing a level or a rig here:
-    python3 tools/build_content.py
+    python3 tools/build_content.py [--out FOLDER]
+(--out writes the same files under another folder instead of content/, to compare them with the shipped ones).
 Levels are lists of track pieces laid along +x in two lanes (the crawler at z = 0, the bot at z = 10).
 """
 import json
@@ -10,7 +11,9 @@ import math
 import os
 import random
 import struct
+import sys
 import wave
+import zlib
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content")
 
@@ -19,6 +22,9 @@ LANE_WIDTH = 3.0
 SLAB = 2.0                 # thickness of a track slab
 FALL_DEPTH = 12.5          # the fall floor lies this far below the finish trigger's origin
 FINISH_RUNOUT = 24.0       # track beyond the finish line, ended by a wall
+FULL_DRIVE_BOOST = 60.0   # the pads' push from level 15 on, where the bot has (or may have) its full drive
+STRETCH = 1.4             # flat stretches are this much longer than the level lists say
+BOT_RAMP_SLOPE = 0.25      # rise per run of the ramps that stand for ledges in the bot's lane
 
 
 # ---------------------------------------------------------------- helpers
@@ -84,6 +90,15 @@ def mesh(name, primitive, color, position=None, rotation=None, scale=None, child
     ], children)
 
 
+def clear(folder):
+    """Removes what an earlier run wrote into a folder that only this script fills."""
+    full = os.path.join(ROOT, folder)
+    if os.path.isdir(full):
+        for name in os.listdir(full):
+            if name.endswith(".json"):
+                os.remove(os.path.join(full, name))
+
+
 def write(path, data):
     full = os.path.join(ROOT, path)
     os.makedirs(os.path.dirname(full), exist_ok=True)
@@ -106,36 +121,217 @@ class Ids:
 WHITE = rgba(1, 1, 1)
 BLACK = rgba(0.08, 0.08, 0.1)
 
-# Skins: one solid sphere collider on the root (the racer's body at the hub), visuals below it.
-SKINS = [
-    ("SkinRedBlob", rgba(0.95, 0.3, 0.33), rgba(1.0, 0.85, 0.3)),
-    ("SkinBlueBot", rgba(0.27, 0.55, 0.98), rgba(0.9, 0.95, 1.0)),
-    ("SkinGreenFrog", rgba(0.35, 0.8, 0.35), rgba(0.98, 0.55, 0.6)),
-    ("SkinPurpleStar", rgba(0.62, 0.4, 0.95), rgba(1.0, 0.9, 0.2)),
-]
+# Skins: one solid sphere collider on the root (the racer's body at the hub, the same for every skin so that no skin
+# races differently), visuals below it. Each skin differs in body shape, ears, hat and eyes, built from primitives;
+# the shop tile's picture is drawn from the same description. Ids are tile positions: basics, then epics, then
+# secrets (the chest room's prize). The template names are preference keys (ownership), so they never change.
 SKIN_RADIUS = 0.65
-
-BOOTS = [
-    ("BootsSneaker", rgba(0.98, 0.98, 1.0), rgba(0.95, 0.3, 0.33)),
-    ("BootsRubber", rgba(1.0, 0.78, 0.2), rgba(0.3, 0.3, 0.35)),
+BASIC, EPIC, SECRET = 1, 2, 3
+SKINS = [
+    # name, type, body colour, accent, body shape, ears, hat, eyes
+    ("Tomato", BASIC, rgba(0.93, 0.22, 0.2), rgba(0.25, 0.62, 0.22), "ball", None, "stem", "round"),
+    ("Mint", BASIC, rgba(0.45, 0.88, 0.7), rgba(0.98, 0.98, 1.0), "blob", "round", None, "round"),
+    ("Lemon", BASIC, rgba(1.0, 0.88, 0.22), rgba(0.35, 0.7, 0.25), "egg", None, "leaf", "sleepy"),
+    ("Berry", BASIC, rgba(0.55, 0.25, 0.75), rgba(0.3, 0.7, 0.3), "ball", None, "crest", "big"),
+    ("Ocean", BASIC, rgba(0.2, 0.55, 0.95), rgba(0.95, 0.95, 1.0), "drum", None, "cap", "round"),
+    ("Cocoa", BASIC, rgba(0.5, 0.32, 0.2), rgba(0.9, 0.75, 0.55), "blob", "bear", None, "round"),
+    ("Peach", BASIC, rgba(1.0, 0.66, 0.5), rgba(1.0, 0.45, 0.55), "ball", "cat", None, "big"),
+    ("Slate", BASIC, rgba(0.45, 0.5, 0.58), rgba(0.2, 0.9, 1.0), "cube", "antenna", None, "visor"),
+    ("Bubble", BASIC, rgba(1.0, 0.55, 0.8), rgba(1.0, 1.0, 1.0), "blob", "bunny", None, "round"),
+    ("Ruby", EPIC, rgba(0.8, 0.08, 0.2), rgba(1.0, 0.85, 0.2), "egg", None, "crown", "big"),
+    ("Emerald", EPIC, rgba(0.1, 0.65, 0.35), rgba(0.95, 0.95, 0.95), "ball", "horns", None, "sleepy"),
+    ("Sapphire", EPIC, rgba(0.12, 0.25, 0.75), rgba(0.15, 0.15, 0.2), "drum", None, "tophat", "round"),
+    ("Phantom", SECRET, rgba(0.92, 0.92, 0.98), rgba(0.55, 0.35, 0.85), "egg", None, None, "cyclops"),
+    ("Magma", SECRET, rgba(0.25, 0.12, 0.1), rgba(1.0, 0.45, 0.05), "cube", "horns", None, "visor"),
+    ("Galaxy", SECRET, rgba(0.15, 0.05, 0.35), rgba(1.0, 0.95, 0.45), "ball", "antenna", "crown", "cyclops"),
 ]
+BODIES = {   # primitive, scale (the body's size in x, y, z)
+    "ball": ("Sphere", (1.3, 1.3, 1.3)),
+    "blob": ("Sphere", (1.45, 1.05, 1.35)),
+    "egg": ("Sphere", (1.15, 1.45, 1.15)),
+    "drum": ("Cylinder", (1.25, 0.6, 1.25)),
+    "cube": ("Box", (1.1, 1.1, 1.1)),
+}
 
 
-def skin_template(name, body, accent):
-    eye = lambda side: mesh("Eye" + side, "Sphere", WHITE, (0.16 if side == "R" else -0.16, 0.14, -0.36), None, 0.24,
-                            [mesh("Pupil", "Sphere", BLACK, (0, 0, -0.3), None, 0.5)])
+def skin_parts(body_shape, ears, hat, eyes, body, accent):
+    """The skin's visuals as (name, primitive, colour, position, rotation, scale), the front facing -z."""
+    primitive, size = BODIES[body_shape]
+    top = size[1] / 2 if primitive != "Cylinder" else size[1]
+    parts = [("Body", primitive, body, (0, 0, 0), None, size)]
+    if ears == "round":
+        parts += [("Ear" + s, "Sphere", accent, (x * 0.45, top * 0.8, 0), None, (0.32, 0.32, 0.2)) for s, x in (("R", 1), ("L", -1))]
+    elif ears == "bear":
+        parts += [("Ear" + s, "Sphere", body, (x * 0.42, top * 0.85, 0), None, (0.36, 0.36, 0.22)) for s, x in (("R", 1), ("L", -1))]
+    elif ears == "cat":
+        parts += [("Ear" + s, "Box", body, (x * 0.36, top * 0.9, 0), (0, 0, -x * 20), (0.26, 0.34, 0.12)) for s, x in (("R", 1), ("L", -1))]
+    elif ears == "bunny":
+        parts += [("Ear" + s, "Capsule", body, (x * 0.22, top + 0.35, 0), (0, 0, -x * 10), (0.18, 0.4, 0.12)) for s, x in (("R", 1), ("L", -1))]
+    elif ears == "horns":
+        parts += [("Horn" + s, "Cylinder", accent, (x * 0.34, top * 0.95, 0), (0, 0, -x * 30), (0.1, 0.18, 0.1)) for s, x in (("R", 1), ("L", -1))]
+    elif ears == "antenna":
+        parts += [("Antenna", "Cylinder", accent, (0, top + 0.18, 0), None, (0.05, 0.18, 0.05)),
+                  ("AntennaTip", "Sphere", accent, (0, top + 0.4, 0), None, (0.16, 0.16, 0.16))]
+    if hat == "stem":
+        parts += [("Stem", "Cylinder", accent, (0, top + 0.05, 0), None, (0.5, 0.06, 0.5)),
+                  ("StemTip", "Cylinder", accent, (0, top + 0.15, 0), None, (0.08, 0.1, 0.08))]
+    elif hat == "leaf":
+        parts += [("Leaf", "Sphere", accent, (0.15, top + 0.06, 0), (0, 0, -30), (0.34, 0.1, 0.2))]
+    elif hat == "crest":
+        parts += [("Crest", "Cylinder", accent, (0, top, 0), None, (0.45, 0.12, 0.45))]
+    elif hat == "cap":
+        parts += [("Cap", "Sphere", accent, (0, top * 0.85, 0), None, (0.95, 0.45, 0.95)),
+                  ("Brim", "Box", accent, (0, top * 0.8, -0.45), None, (0.6, 0.06, 0.35))]
+    elif hat == "crown":
+        parts += [("Crown", "Cylinder", accent, (0, top + 0.08, 0), None, (0.5, 0.1, 0.5))]
+        parts += [("Point" + str(i), "Sphere", accent, (0.2 * math.cos(a), top + 0.22, 0.2 * math.sin(a)), None, (0.1, 0.1, 0.1))
+                  for i, a in enumerate(k * math.pi / 2.5 for k in range(5))]
+    elif hat == "tophat":
+        parts += [("HatBrim", "Cylinder", accent, (0, top + 0.02, 0), None, (0.8, 0.03, 0.8)),
+                  ("HatTop", "Cylinder", accent, (0, top + 0.25, 0), None, (0.5, 0.22, 0.5))]
+    front = -size[2] / 2 + 0.05
+    if eyes == "round":
+        parts += [("Eye" + s, "Sphere", WHITE, (x * 0.17, 0.15, front), None, (0.24, 0.24, 0.24)) for s, x in (("R", 1), ("L", -1))]
+        parts += [("Pupil" + s, "Sphere", BLACK, (x * 0.17, 0.15, front - 0.08), None, (0.12, 0.12, 0.12)) for s, x in (("R", 1), ("L", -1))]
+    elif eyes == "big":
+        parts += [("Eye" + s, "Sphere", WHITE, (x * 0.2, 0.12, front), None, (0.34, 0.34, 0.3)) for s, x in (("R", 1), ("L", -1))]
+        parts += [("Pupil" + s, "Sphere", BLACK, (x * 0.22, 0.1, front - 0.12), None, (0.16, 0.16, 0.16)) for s, x in (("R", 1), ("L", -1))]
+    elif eyes == "sleepy":
+        parts += [("Eye" + s, "Box", BLACK, (x * 0.18, 0.14, front), None, (0.2, 0.05, 0.1)) for s, x in (("R", 1), ("L", -1))]
+    elif eyes == "cyclops":
+        parts += [("Eye", "Sphere", WHITE, (0, 0.16, front), None, (0.4, 0.4, 0.3)),
+                  ("Pupil", "Sphere", BLACK, (0, 0.16, front - 0.13), None, (0.18, 0.18, 0.18))]
+    elif eyes == "visor":
+        parts += [("Visor", "Box", accent, (0, 0.14, front), None, (0.7, 0.18, 0.12))]
+    return parts
+
+
+def skin_template(name, body, accent, body_shape, ears, hat, eyes):
     return {"root": obj(name, components=[comp("Platform.SphereCollider", {"radius": SKIN_RADIUS})], children=[
-        mesh("Body", "Sphere", body, scale=SKIN_RADIUS * 2),
-        mesh("Band", "Cylinder", accent, (0, -0.05, 0), (90, 0, 0), (0.93, 0.18, 0.93)),
-        eye("R"), eye("L"),
-    ])}
+        mesh(part, primitive, color, position, rotation, list(scale))
+        for part, primitive, color, position, rotation, scale in skin_parts(body_shape, ears, hat, eyes, body, accent)])}
 
 
 def boots_template(name, shoe, sole):
     return {"root": obj(name, children=[
-        mesh("Shoe", "Box", shoe, (0.06, 0.02, 0), None, (0.34, 0.2, 0.22)),
-        mesh("Sole", "Box", sole, (0.06, -0.1, 0), None, (0.38, 0.06, 0.24)),
+        mesh("Shoe", "Box", shoe, (0.06, 0.02, 0), None, (0.34, 0.2, 0.24)),
+        mesh("Sole", "Box", sole, (0.06, -0.1, 0), None, (0.38, 0.06, 0.26)),
     ])}
+
+
+def shop_item(number, name, kind):
+    return {"type": "Game.ShopItem", "fields": {
+        "type": kind, "id": number, "sprite": asset("Templates/Shop/Pictures/Skin" + name),
+        "skinTemplate": asset("Templates/Skins/Skin" + name), "bootsTemplate": asset("Templates/Skins/Skin" + name + "Boots"),
+        "owned": False}}
+
+
+# ---------------------------------------------------------------- pictures
+
+PICTURE_SIZE = 96
+
+
+def write_png(path, pixels, size=PICTURE_SIZE):
+    """Writes RGBA rows (floats 0..1) as an 8-bit PNG."""
+    raw = bytearray()
+    for row in pixels:
+        raw.append(0)
+        for r, g, b, a in row:
+            raw += bytes(max(0, min(255, int(round(v * 255)))) for v in (r, g, b, a))
+
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+
+    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0))
+    png += chunk(b"IDAT", zlib.compress(bytes(raw), 9)) + chunk(b"IEND", b"")
+    full = os.path.join(ROOT, path)
+    os.makedirs(os.path.dirname(full), exist_ok=True)
+    with open(full, "wb") as f:
+        f.write(png)
+
+
+def paint(shapes, size=PICTURE_SIZE, samples=3):
+    """Rasterises (test(x, y), colour) shapes in order, in a unit square (y up), supersampled for smooth edges."""
+    rows = []
+    for py in range(size):
+        row = []
+        for px in range(size):
+            acc = [0.0, 0.0, 0.0, 0.0]
+            for sy in range(samples):
+                for sx in range(samples):
+                    x = (px + (sx + 0.5) / samples) / size
+                    y = 1 - (py + (sy + 0.5) / samples) / size
+                    colour = None
+                    for test, c in shapes:
+                        if test(x, y):
+                            colour = c
+                    if colour is not None:
+                        acc = [acc[0] + colour["r"], acc[1] + colour["g"], acc[2] + colour["b"], acc[3] + 1.0]
+            n = samples * samples
+            alpha = acc[3] / n
+            row.append((acc[0] / max(acc[3], 1e-9), acc[1] / max(acc[3], 1e-9), acc[2] / max(acc[3], 1e-9), alpha))
+        rows.append(row)
+    return rows
+
+
+def ellipse_area(cx, cy, rx, ry, angle=0.0):
+    ca, sa = math.cos(math.radians(angle)), math.sin(math.radians(angle))
+
+    def test(x, y):
+        dx, dy = x - cx, y - cy
+        u, v = dx * ca + dy * sa, -dx * sa + dy * ca
+        return (u / rx) ** 2 + (v / ry) ** 2 <= 1
+    return test
+
+
+def box_area(cx, cy, hx, hy, angle=0.0):
+    ca, sa = math.cos(math.radians(angle)), math.sin(math.radians(angle))
+
+    def test(x, y):
+        dx, dy = x - cx, y - cy
+        return abs(dx * ca + dy * sa) <= hx and abs(-dx * sa + dy * ca) <= hy
+    return test
+
+
+def skin_picture(body, accent, body_shape, ears, hat, eyes):
+    """The skin seen from the front, drawn from the same parts as its template (x and y of each part, in a frame
+    where the body's centre sits a little below the middle of the picture)."""
+    scale, cx, cy = 0.44, 0.5, 0.4
+    shapes = []
+    for part, primitive, colour, (x, y, z), rotation, (sx, sy, sz) in skin_parts(body_shape, ears, hat, eyes, body, accent):
+        angle = -(rotation[2] if rotation else 0.0)
+        px, py = cx - x * scale, cy + y * scale     # seen from the front (-z), +x is on the picture's left
+        if primitive == "Box":
+            shapes.append((box_area(px, py, sx * scale / 2, sy * scale / 2, angle), colour))
+        elif primitive == "Cylinder":
+            shapes.append((box_area(px, py, sx * scale / 2, sy * scale, angle), colour))
+        else:
+            shapes.append((ellipse_area(px, py, sx * scale / 2, sy * scale / 2, angle), colour))
+    return paint(shapes)
+
+
+def coins_picture():
+    gold, rim, shine = rgba(1.0, 0.82, 0.2), rgba(0.9, 0.6, 0.1), rgba(1.0, 0.95, 0.7)
+    return paint([(ellipse_area(0.5, 0.5, 0.44, 0.44), rim), (ellipse_area(0.5, 0.5, 0.37, 0.37), gold),
+                  (ellipse_area(0.5, 0.5, 0.27, 0.27), rim), (ellipse_area(0.5, 0.5, 0.23, 0.23), gold),
+                  (ellipse_area(0.37, 0.65, 0.09, 0.05, -40), shine)])
+
+
+def write_shop():
+    for folder in ("Templates/Skins", "Templates/Shop/Items"):
+        clear(folder)
+    pictures = os.path.join(ROOT, "Templates/Shop/Pictures")
+    if os.path.isdir(pictures):
+        for name in os.listdir(pictures):
+            if name.endswith(".png"):
+                os.remove(os.path.join(pictures, name))
+    for number, (name, kind, body, accent, body_shape, ears, hat, eyes) in enumerate(SKINS):
+        write("Templates/Skins/Skin" + name + ".json", skin_template("Skin" + name, body, accent, body_shape, ears, hat, eyes))
+        sole = rgba(body["r"] * 0.5, body["g"] * 0.5, body["b"] * 0.5)
+        write("Templates/Skins/Skin" + name + "Boots.json", boots_template("Skin" + name + "Boots", accent, sole))
+        write("Templates/Shop/Items/" + name + ".json", shop_item(number, name, kind))
+        write_png("Templates/Shop/Pictures/Skin" + name + ".png", skin_picture(body, accent, body_shape, ears, hat, eyes))
+    write_png("Templates/Shop/Pictures/Coins.png", coins_picture())
 
 
 def leg_segment_template():
@@ -155,16 +351,19 @@ def stroke_line_template():
 
 
 # Bot leg shapes, in the x-y plane relative to their first point (the hub), as a drawn stroke would be after
-# simplification. Good shapes walk; poor ones stall at ledges until the stuck check re-rolls them.
+# simplification. At half drive a long leg cannot lift the bot, so these are short legs that walk at about the same
+# pace (a mild spread); its lane has ramps for ledges and bridges over gaps.
+def _arc(radius, sweep, count=7):
+    return [(round(radius * (1 - math.cos(a)), 3), round(-radius * math.sin(a), 3))
+            for a in (sweep * i / (count - 1) for i in range(count))]
+
+
 BOT_LEGS = {
-    "HalfCircle": [(round(1.0 + 1.0 * math.cos(a), 3), round(1.0 * math.sin(a), 3))
-                   for a in (math.pi + math.pi * i / 6 for i in range(7))],
-    "Loop": [(round(0.55 * math.cos(a), 3), round(-0.55 * (1 + math.sin(a)), 3))
-             for a in (-math.pi / 2 + 1.9 * math.pi * i / 9 for i in range(10))],
-    "Hook": [(round(0.87 * (1 - math.cos(a)), 3), round(-1.13 * math.sin(a), 3))
-             for a in (0.75 * math.pi * i / 4 for i in range(5))],
     "Spoke": [(0.0, 0.0), (0.0, -0.73)],
     "Stub": [(0.0, 0.0), (0.28, -0.24)],
+    "SmallArc": _arc(0.45, math.pi * 0.75),
+    "BentSpoke": [(0.0, 0.0), (0.1, -0.45), (0.3, -0.75)],
+    "ShortHook": _arc(0.55, math.pi * 0.5),
 }
 
 
@@ -173,9 +372,15 @@ def bot_leg_template(name, points):
         "positions": [vec(x, y, 0.0) for x, y in points]})])}
 
 
+# Coins and keys float at the height of a walking racer's body: low enough for a body sliding on the track, high
+# enough for one carried on long legs.
+PICKUP_HEIGHT = 1.3
+PICKUP_REACH = 0.7
+
+
 def coin_template():
     return {"root": obj("Coin", components=[
-        comp("Platform.SphereCollider", {"isTrigger": True, "radius": 0.45}),
+        comp("Platform.SphereCollider", {"isTrigger": True, "radius": PICKUP_REACH}),
         comp("Game.CoinTrigger", {"onPickedUp": {"calls": [{"target": ref(1, "Look"), "method": "SetActive", "mode": 6,
                                                              "boolArgument": False}]}}),
     ], children=[
@@ -187,7 +392,7 @@ def coin_template():
 def key_template():
     gold = rgba(1.0, 0.86, 0.25)
     return {"root": obj("Key", components=[
-        comp("Platform.SphereCollider", {"isTrigger": True, "radius": 0.55}),
+        comp("Platform.SphereCollider", {"isTrigger": True, "radius": PICKUP_REACH}),
         comp("Game.Key"),
     ], children=[
         mesh("Ring", "Cylinder", gold, (-0.3, 0, 0), (90, 0, 0), (0.4, 0.1, 0.4)),
@@ -200,9 +405,9 @@ def boost_pad_template():
     return {"root": obj("BoostPad", components=[
         comp("Platform.MeshFilter", {"primitive": "Box"}),
         comp("Platform.MeshRenderer", {"color": rgba(0.2, 0.85, 1.0)}),
-        comp("Platform.BoxCollider", {"isTrigger": True, "size": vec(1, 8, 1), "center": vec(0, 3.5, 0)}),
+        comp("Platform.BoxCollider", {"isTrigger": True, "size": vec(1, 30, 1), "center": vec(0, 14, 0)}),
         comp("Platform.TrailRenderer", {"emitting": False, "material": asset("Materials/BoostTrail")}),
-        comp("Game.Boost", {"boostTime": 1.2, "boostPower": 36}),
+        comp("Game.Boost", {"boostTime": 1.5, "boostPower": 50}),
     ], scale=(2.0, 0.12, 2.2))}
 
 
@@ -225,10 +430,7 @@ def spring_board_template():
 
 
 def write_templates():
-    for name, body, accent in SKINS:
-        write("Templates/Skins/" + name + ".json", skin_template(name, body, accent))
-    for name, shoe, sole in BOOTS:
-        write("Templates/Boots/" + name + ".json", boots_template(name, shoe, sole))
+    clear("Templates/BotLegs")
     for name, points in BOT_LEGS.items():
         write("Templates/BotLegs/" + name + ".json", bot_leg_template(name, points))
     write("Templates/Race/LegSegment.json", leg_segment_template())
@@ -247,6 +449,9 @@ def write_templates():
 # Racer physics (Jitter2): mass 1 at the hub, planar, light linear damping, no angular damping, a spin cap.
 RACER_BODY = {"mass": 1, "isKinematic": True, "planar": True, "linearDamping": 0.02, "angularDamping": 0,
               "maxAngularSpeed": 7, "friction": 0.8}
+# The bot's short legs may spin faster and meet less damping than the crawler's: at half drive that puts it at
+# about 1.6 times a good stroke's time, at full drive close behind one.
+BOT_BODY = dict(RACER_BODY, friction=1.0, linearDamping=0.013, maxAngularSpeed=10)
 UI_LAYER = 5
 ALL_LAYERS = -1
 # The skin preview's stand: far above every level, at the height of the shop's glow (its centre lies 330 of the
@@ -259,7 +464,7 @@ CRAWLER_DRIVE = {"force": vec(20, 0, 0), "torque": vec(0, 0, -0.6)}
 BOT_DRIVE = {"force": vec(10, 0, 0), "torque": vec(0, 0, -0.3)}
 
 
-def racer(ids, name, tag, skin, skin_tag, boots, boot_tag, leg_color, drive, extra_components=()):
+def racer(ids, name, tag, skin, skin_tag, boots, boot_tag, leg_color, body, drive, extra_components=()):
     root = ids()
     converter, transferer, model, cube_r, cube_l, src = ids(), ids(), ids(), ids(), ids(), ids()
     legs = [ids(), ids()]
@@ -274,10 +479,10 @@ def racer(ids, name, tag, skin, skin_tag, boots, boot_tag, leg_color, drive, ext
             comp("Platform.MeshRenderer", {"color": leg_color}),
         ])
 
-    boot = lambda: {"template": "Templates/Boots/" + boots,
+    boot = lambda: {"template": "Templates/Skins/" + boots,
                     "components": [comp("Game.Boot", {"repeaterTag": boot_tag})]}
     components = [
-        comp("Platform.RigidBody", dict(RACER_BODY)),
+        comp("Platform.RigidBody", dict(body)),
         comp("Platform.ConstantForce", dict(drive)),
         comp("Game.LineToSpline", {"sc": ref(src), "transferer": ref(transferer)}, cid=converter),
         comp("Game.TransferSplinePoints", {"from": ref(src), "to": [ref(legs[0]), ref(legs[1])],
@@ -297,11 +502,12 @@ def racer(ids, name, tag, skin, skin_tag, boots, boot_tag, leg_color, drive, ext
 
 def game_scene(level_paths):
     ids = Ids()
-    crawler, c = racer(ids, "Crawler", "Dizidav", "SkinRedBlob", "DizidavPart", "BootsSneaker", "Dizidav",
-                       rgba(0.2, 0.2, 0.26), CRAWLER_DRIVE)
+    # the racers start in the first skin; the shop puts on the worn one and the bot a random one
+    crawler, c = racer(ids, "Crawler", "Dizidav", "SkinTomato", "DizidavPart", "SkinTomatoBoots", "Dizidav",
+                       rgba(0.2, 0.2, 0.26), RACER_BODY, CRAWLER_DRIVE)
     bot_id = ids()
-    bot, b = racer(ids, "Bot", "Bot", "SkinBlueBot", "BotPart", "BootsRubber", "Bot", rgba(0.45, 0.25, 0.25),
-                   BOT_DRIVE, [comp("Game.BotLogic", cid=bot_id)])
+    bot, b = racer(ids, "Bot", "Bot", "SkinOcean", "BotPart", "SkinOceanBoots", "Bot", rgba(0.45, 0.25, 0.25),
+                   BOT_BODY, BOT_DRIVE, [comp("Game.BotLogic", cid=bot_id)])
     nick = ids()
     bot["components"][-1]["fields"] = {
         "cube_r": ref(b["cube_r"]), "cube_l": ref(b["cube_l"]), "botModel": ref(b["model"]),
@@ -383,60 +589,134 @@ def game_scene(level_paths):
 
 # ---------------------------------------------------------------- levels
 
-TRACK_COLORS = [rgba(0.93, 0.72, 0.46), rgba(0.55, 0.78, 0.95), rgba(0.98, 0.62, 0.55), rgba(0.7, 0.88, 0.5),
-                rgba(0.85, 0.7, 0.98)]
+def _tree(x, z, k, trunk, crown):
+    h = 2.5 + (k % 3)
+    return [mesh("Trunk", "Cylinder", trunk, (x, h / 2, z), None, (0.5, h / 2, 0.5)),
+            mesh("Crown", "Sphere", crown, (x, h + 1.0, z), None, (2.6, 2.4, 2.6))]
+
+
+def _pine(x, z, k, trunk, crown):
+    h = 3.0 + (k % 3) * 0.8
+    return [mesh("Trunk", "Cylinder", trunk, (x, 0.8, z), None, (0.4, 0.8, 0.4)),
+            mesh("Lower", "Sphere", crown, (x, h * 0.55, z), None, (2.4, h * 0.6, 2.4)),
+            mesh("Upper", "Sphere", crown, (x, h, z), None, (1.5, h * 0.45, 1.5))]
+
+
+def _cactus(x, z, k, body, flower):
+    h = 2.0 + (k % 3) * 0.7
+    return [mesh("Stem", "Capsule", body, (x, h / 2, z), None, (0.8, h / 2, 0.8)),
+            mesh("Arm", "Capsule", body, (x + 0.7, h * 0.55, z), (0, 0, -35), (0.45, 0.6, 0.45)),
+            mesh("Flower", "Sphere", flower, (x, h + 0.1, z), None, (0.45, 0.3, 0.45))]
+
+
+def _lollipop(x, z, k, stick, sweet):
+    h = 3.0 + (k % 3)
+    return [mesh("Stick", "Cylinder", stick, (x, h / 2, z), None, (0.25, h / 2, 0.25)),
+            mesh("Sweet", "Cylinder", sweet, (x, h + 0.8, z), (90, 0, 0), (2.0, 0.25, 2.0))]
+
+
+def _crystal(x, z, k, base, glow):
+    h = 1.8 + (k % 3) * 0.9
+    return [mesh("Rock", "Sphere", base, (x, 0.4, z), None, (2.2, 1.0, 1.8)),
+            mesh("Shard", "Box", glow, (x, h / 2 + 0.4, z), (0, 30, 12 - (k % 2) * 24), (0.7, h, 0.7))]
+
+
+# Each level takes a look from these by its number: track colours, the ground, the finish banner and the scenery
+# behind the bot's lane. Bonus levels are golden coin runs.
+THEMES = [
+    {"track": rgba(0.93, 0.72, 0.46), "ground": rgba(0.42, 0.74, 0.32), "banner": rgba(0.95, 0.25, 0.3),
+     "decor": lambda x, z, k: _tree(x, z, k, rgba(0.5, 0.33, 0.2), rgba(0.3, 0.66, 0.28))},
+    {"track": rgba(0.98, 0.78, 0.5), "ground": rgba(0.93, 0.8, 0.52), "banner": rgba(0.2, 0.6, 0.95),
+     "decor": lambda x, z, k: _cactus(x, z, k, rgba(0.3, 0.62, 0.3), rgba(1.0, 0.45, 0.6))},
+    {"track": rgba(0.62, 0.8, 0.98), "ground": rgba(0.93, 0.96, 1.0), "banner": rgba(0.95, 0.35, 0.25),
+     "decor": lambda x, z, k: _pine(x, z, k, rgba(0.42, 0.3, 0.22), rgba(0.2, 0.5, 0.4))},
+    {"track": rgba(0.98, 0.62, 0.75), "ground": rgba(0.75, 0.92, 0.7), "banner": rgba(0.55, 0.3, 0.9),
+     "decor": lambda x, z, k: _lollipop(x, z, k, rgba(0.98, 0.98, 0.98), (rgba(1.0, 0.35, 0.5), rgba(0.35, 0.75, 1.0),
+                                                                                rgba(1.0, 0.85, 0.25))[k % 3])},
+    {"track": rgba(0.72, 0.62, 0.9), "ground": rgba(0.36, 0.34, 0.48), "banner": rgba(1.0, 0.75, 0.2),
+     "decor": lambda x, z, k: _crystal(x, z, k, rgba(0.4, 0.38, 0.5), rgba(0.4, 0.95, 0.95))},
+]
+BONUS_THEME = {"track": rgba(1.0, 0.84, 0.35), "ground": rgba(0.55, 0.82, 0.4), "banner": rgba(0.95, 0.3, 0.7),
+               "decor": lambda x, z, k: _lollipop(x, z, k, rgba(1, 1, 1), rgba(1.0, 0.8, 0.2))}
+DECOR_SPACING = 12.0
+DECOR_SCALE = 2.5
 
 
 class Level:
-    """Lays track pieces from x = 0 in both lanes; the crawler-only extras (pads, coins) go in lane 0."""
+    """Lays track pieces from x = 0 in both lanes. The crawler's lane (z = 0) has the ledges, gaps and pickups; the
+    bot's lane (z = 10) follows the same heights, with a ramp for every ledge up and a bridge over every gap, so the
+    bot at half drive always gets through and the race is decided by how well the player's legs walk."""
 
-    def __init__(self, number, base=0.0):
+    def __init__(self, number, bonus=False):
         self.number = number
+        self.bh = 0.0           # the bot lane's height at x
+        self.bonus = bonus
         self.x = 0.0
-        self.h = base
+        self.h = 0.0            # the crawler lane's height at x
         self.objects = []
-        self.color = TRACK_COLORS[(number - 1) % len(TRACK_COLORS)]
+        self.theme = BONUS_THEME if bonus else THEMES[(number - 1) % len(THEMES)]
+        self.color = self.theme["track"]
         self.side = rgba(self.color["r"] * 0.8, self.color["g"] * 0.8, self.color["b"] * 0.8)
-        self.lowest = base
+        self.bridge = rgba(0.62, 0.5, 0.38)
+        self.lowest = 0.0
         self.pieces = 0
+        self.coin_count = 0
+        self.key_count = 0
 
-    def _slab(self, x0, x1, top, lanes=(0.0, BOT_LANE), rotation=None, center=None, length=None):
-        for z in lanes:
-            self.pieces += 1
-            cx = (x0 + x1) / 2 if center is None else center[0]
-            cy = top - SLAB / 2 if center is None else center[1]
-            sx = (x1 - x0) if length is None else length
-            self.objects.append(obj("Track" + str(self.pieces), (cx, cy, z), rotation, (sx, SLAB, LANE_WIDTH), [
-                comp("Platform.MeshFilter", {"primitive": "Box"}),
-                comp("Platform.MeshRenderer", {"color": self.color if z == 0 else self.side}),
-                comp("Platform.BoxCollider"),
-            ]))
+    # -- slabs
+
+    def _box(self, lane, cx, cy, sx, color, rotation=None):
+        self.pieces += 1
+        self.objects.append(obj("Track" + str(self.pieces), (cx, cy, lane), rotation, (sx, SLAB, LANE_WIDTH), [
+            comp("Platform.MeshFilter", {"primitive": "Box"}),
+            comp("Platform.MeshRenderer", {"color": color}),
+            comp("Platform.BoxCollider"),
+        ]))
+
+    def _flat(self, lane, x0, x1, top, color):
+        if x1 - x0 > 1e-6:
+            self._box(lane, (x0 + x1) / 2, top - SLAB / 2, x1 - x0, color)
+
+    def _ramp(self, lane, x0, length, h0, dh, color):
+        angle = math.atan2(dh, length)
+        mid_x, mid_y = x0 + length / 2, h0 + dh / 2
+        # the slab's top face runs through the ramp's line
+        cx, cy = mid_x + math.sin(angle) * SLAB / 2, mid_y - math.cos(angle) * SLAB / 2
+        self._box(lane, cx, cy, math.hypot(length, dh) + 0.3, color, (0, 0, math.degrees(angle)))
+
+    def _low(self):
+        self.lowest = min(self.lowest, self.h, self.bh)
+
+    # -- pieces
+
+    def _bot_run(self, x0, x1, dh=0.0, color=None):
+        """The bot's lane from x0 to x1, rising dh."""
+        self._ramp(BOT_LANE, x0, x1 - x0, self.bh, dh, color or self.side)
+        self.bh += dh
+        self._low()
 
     def flat(self, length):
-        self._slab(self.x, self.x + length, self.h)
+        length *= STRETCH
+        self._flat(0.0, self.x, self.x + length, self.h, self.color)
+        self._bot_run(self.x, self.x + length)
         self.x += length
         return self
 
     def step(self, dh, length=6.0):
-        """A ledge up (dh > 0) or down, then flat track."""
+        """A ledge up (dh > 0) or a drop, then flat track; the bot's lane climbs the ledge on a ramp."""
+        length *= STRETCH
         self.h += dh
-        self.lowest = min(self.lowest, self.h)
-        return self.flat(length)
-
-    def ramp(self, length, dh):
-        angle = math.atan2(dh, length)
-        slope = math.hypot(length, dh)
-        mid_x, mid_y = self.x + length / 2, self.h + dh / 2
-        # the slab's top face runs through the ramp's line
-        cx, cy = mid_x + math.sin(angle) * SLAB / 2, mid_y - math.cos(angle) * SLAB / 2
-        self._slab(0, 0, 0, rotation=(0, 0, math.degrees(angle)), center=(cx, cy), length=slope + 0.3)
-        self.x += length
-        self.h += dh
-        self.lowest = min(self.lowest, self.h)
-        return self
-
-    def gap(self, length):
-        self.x += length
+        if dh > 0:
+            run = dh / BOT_RAMP_SLOPE
+            assert run < length, "a ledge needs flat track after it for the bot's ramp"
+            self._bot_run(self.x, self.x + run, dh)
+            self._flat(0.0, self.x, self.x + length, self.h, self.color)
+            self._bot_run(self.x + run, self.x + length)
+            self.x += length
+        else:
+            self.bh += dh
+            self._low()
+            self.flat(length / STRETCH)
         return self
 
     def stairs(self, count, dh, run):
@@ -444,18 +724,39 @@ class Level:
             self.step(dh, run)
         return self
 
-    def coins(self, count, spacing=1.6, height=0.7, start=1.0):
+    def ramp(self, length, dh):
+        self._ramp(0.0, self.x, length, self.h, dh, self.color)
+        self._bot_run(self.x, self.x + length, dh)
+        self.x += length
+        self.h += dh
+        self._low()
+        return self
+
+    def gap(self, length):
+        """A gap in the crawler's lane, bridged in the bot's."""
+        self._bot_run(self.x, self.x + length, color=self.bridge)
+        self.x += length
+        return self
+
+    # -- pickups (crawler lane)
+
+    def coins(self, count, spacing=1.6, height=PICKUP_HEIGHT, start=1.0):
         for i in range(count):
-            self.objects.append({"template": "Templates/Pickups/Coin", "name": "Coin" + str(len(self.objects)),
+            self.coin_count += 1
+            self.objects.append({"template": "Templates/Pickups/Coin", "name": "Coin" + str(self.coin_count),
                                  "position": [self.x - start - i * spacing, self.h + height, 0]})
         return self
 
-    def key(self, back=3.0, height=0.9):
+    def key(self, back=3.0, height=PICKUP_HEIGHT):
+        self.key_count += 1
         self.objects.append({"template": "Templates/Pickups/Key", "position": [self.x - back, self.h + height, 0]})
         return self
 
     def boost(self, back=4.0):
-        self.objects.append({"template": "Templates/Pickups/BoostPad", "position": [self.x - back, self.h + 0.06, 0]})
+        pad = {"template": "Templates/Pickups/BoostPad", "position": [self.x - back, self.h + 0.06, 0]}
+        if self.number >= 15:
+            pad["overrides"] = [{"component": "Game.Boost", "fields": {"boostPower": FULL_DRIVE_BOOST}}]
+        self.objects.append(pad)
         return self
 
     def spring(self, back=3.0):
@@ -463,17 +764,20 @@ class Level:
         return self
 
     def build(self, start_x=3.0):
-        # every level ends with a rolling stretch of ramps before the finish line
-        self.flat(14).ramp(10, 1.2).flat(12).ramp(10, -1.2).flat(6)
         finish_x = self.x + 2.0
         self.flat(FINISH_RUNOUT + 2.0)
-        self._slab(self.x, self.x + 1.0, self.h + 4.0)   # the wall that ends the run-out
-        finish_origin = (finish_x, self.h + 1.0, BOT_LANE / 2)
+        for lane, top in ((0.0, self.h), (BOT_LANE, self.bh)):
+            self._flat(lane, self.x, self.x + 1.0, top + 4.0, self.color)   # the wall that ends the run-out
+        # the finish line spans both lanes' heights; its origin midway keeps both within 11 units
+        assert abs(self.h - self.bh) < 8.0, "the lanes end too far apart in height for one finish line"
+        finish_origin = (finish_x, (self.h + self.bh) / 2 + 1.0, BOT_LANE / 2)
+        line_height = abs(self.h - self.bh) + 6.0
         floor_top = min(finish_origin[1] - FALL_DEPTH, self.lowest - SLAB - 2.0)
         fall_center_x = self.x / 2 - finish_x
         finish = obj("Finish", finish_origin, tag="Finish", components=[
             # the finish line across both lanes, within 11 units of the origin
-            comp("Platform.BoxCollider", {"isTrigger": True, "center": vec(0, 1.5, 0), "size": vec(1, 6, 14)}),
+            comp("Platform.BoxCollider", {"isTrigger": True, "center": vec(0, 1.5, 0),
+                                          "size": vec(1, line_height, 14)}),
             # the void below the track, farther than 11 units from the origin: a fall
             comp("Platform.BoxCollider", {"isTrigger": True, "center": vec(fall_center_x, floor_top - 1 - finish_origin[1], 0),
                                           "size": vec(self.x + 80, 2, 14)}),
@@ -486,74 +790,153 @@ class Level:
             for side, z in (("Near", -5.0), ("Far", 5.0))
         ] + [mesh("Arch" + side, "Box", rgba(1, 1, 1), (0, 2.5, z), None, (0.4, 7, 0.4)) for side, z in
              (("A", -6.8), ("B", -3.2), ("C", 3.2), ("D", 6.8))] +
-            [mesh("Banner" + side, "Box", rgba(0.95, 0.25, 0.3), (0, 5.6, z), None, (0.5, 0.8, 4.0)) for side, z in
+            [mesh("Banner" + side, "Box", self.theme["banner"], (0, 5.6, z), None, (0.5, 0.8, 4.0)) for side, z in
              (("Near", -5.0), ("Far", 5.0))])
         respawn = obj("Respawn", (start_x, 4.5, 0), tag="Respawn")
         # Up at the right, above the drawing area and beside the menu's hint.
         sign = obj("LevelSign", (start_x + 4.0, 9.65, 1.5), components=[
             comp("Platform.WorldText", {"text": "", "size": 0.8, "color": WHITE}), comp("Game.LvlNumberSign")])
-        ground = mesh("Ground", "Plane", rgba(0.42, 0.74, 0.32), (self.x / 2, floor_top - 6, 40), None,
+        ground = mesh("Ground", "Plane", self.theme["ground"], (self.x / 2, floor_top - 6, 40), None,
                       (self.x + 400, 1, 300))
-        return {"objects": [respawn, finish, sign, ground] + self.objects}
+        scenery = []
+        for k in range(int(self.x / DECOR_SPACING) + 2):
+            x, z = k * DECOR_SPACING + (k * 7) % 5, BOT_LANE + 22 + (k * 5) % 14
+            # a landscape on the ground far below the track
+            scenery.append(obj("Scenery" + str(k), (x, floor_top - 6, z), scale=DECOR_SCALE,
+                               children=self.theme["decor"](0, 0, k + self.number)))
+        return {"objects": [respawn, finish, sign, ground] + scenery + self.objects}
+
+
+# What a level pays. A coin picked up is worth 3 coins (the pick-up's own value), a chest 50; three keys open the
+# chest room. The plan: a player who wins every level and takes the x5 offer on every second one can buy the first
+# basic skin (1000) by about level 6, one who never watches an advertisement by about level 12, and the chest room
+# opens about every 4 to 6 levels. check_economy() holds the built levels to it.
+ECONOMY = {
+    "coin_value": 3, "chest_coins": 50, "keys_per_room": 3, "first_skin_cost": 1000,
+    "skin_with_ads_by": (5, 7), "skin_without_ads_by": (11, 13), "room_every": (4, 6),
+}
+
+
+# Bonus levels from 15 on lie in the range the random pick after the last level draws from, where they are raced
+# at full drive: they are race tracks like their neighbours, with coin lines this much longer.
+BONUS_EXTRA_COINS = 8
+
+
+def _dune_run(level, extra):
+    return (level.flat(18).spring().gap(6.0).flat(18).stairs(3, 0.7, 9).boost(3.0).flat(24).gap(3.0)
+            .flat(18).coins(3 + extra).boost().flat(24).ramp(14, -2.5).coins(4 + extra).flat(18).boost().flat(24)
+            .spring().gap(6.5).flat(18).coins(4 + extra).stairs(2, 0.7, 9).boost(3.0).key().flat(24).gap(3.0)
+            .flat(12).boost().flat(22))
+
+
+def _valley_run(level, extra):
+    return (level.flat(24).ramp(14, 2.0).flat(16).stairs(3, 0.7, 9).boost(3.0).flat(24).spring().gap(6.0)
+            .flat(18).coins(4 + extra).boost().flat(24).gap(3.0).flat(12).step(-3.6, 12).boost().flat(24)
+            .coins(4 + extra).stairs(2, 0.7, 9).boost(3.0).flat(24).spring().gap(6.0).flat(14).coins(4 + extra)
+            .flat(10))
 
 
 def levels():
-    """The levels in play order. Ledges up to 0.6 stop nothing but a straight spoke; from 0.8 on a leg too short
-    to reach over them stalls; gaps, ramps and longer flights of 1.0 ledges come later."""
+    """The levels in play order; every fifth (displayed 5, 10, 15, 20) is a bonus level, a coin run without the
+    bot. Ledges of 0.7 stop a leg too short to lift the body over them (a spoke, a tiny stroke); good legs climb
+    them. Difficulty rises with more ledges closer together, gaps and drops between them, then 0.75 ledges."""
     L = []
-
-    L.append(Level(1).flat(26).coins(4).step(0.5, 22).coins(4).flat(18).boost().flat(20).step(0.5, 20).coins(4)
-             .ramp(12, 1.5).flat(22).step(-1.0, 18).coins(4).flat(22))
-
-    L.append(Level(2).flat(24).coins(3).stairs(3, 0.5, 9).flat(14).coins(4).step(-1.5, 20).boost().flat(16)
-             .step(0.8, 20).coins(4).flat(18).ramp(10, -1.5).flat(20).step(0.6, 22))
-
-    L.append(Level(3).flat(22).ramp(14, 2.0).flat(14).coins(3).step(-1.0, 14).stairs(3, 0.6, 9).key().flat(16)
-             .boost().flat(16).step(0.8, 20).coins(4).flat(14).gap(2.0).flat(22))
-
-    L.append(Level(4).flat(22).stairs(3, 0.7, 9).coins(3).flat(12).ramp(12, -2.1).flat(18).boost().flat(14)
-             .step(0.9, 16).coins(4).flat(14).gap(2.0).flat(14).step(-0.9, 12).step(0.9, 22))
-
-    # displayed level 5: a bonus level, no opponent, plenty of coins
-    L.append(Level(5).flat(20).coins(6).step(0.6, 18).coins(6).flat(16).boost().flat(14).coins(6).step(0.8, 18)
-             .coins(6).flat(18).key().ramp(12, -1.4).flat(16).coins(6).flat(20))
-
-    L.append(Level(6).flat(20).stairs(3, 0.8, 9).coins(3).flat(12).gap(2.5).flat(16).boost().flat(14)
-             .ramp(14, 2.5).flat(12).coins(4).step(1.0, 18).step(-1.8, 16).step(0.8, 22))
-
-    L.append(Level(7).flat(20).spring().flat(12).step(1.0, 16).coins(4).stairs(3, 0.8, 8).flat(10).gap(2.5)
-             .flat(16).key().boost().flat(16).ramp(12, -2.4).flat(14).step(1.0, 14).step(0.8, 22))
-
-    L.append(Level(8).flat(18).ramp(14, 3.0).flat(10).stairs(2, 1.0, 9).coins(3).flat(10).gap(3.0).flat(14)
-             .spring().flat(10).step(1.0, 16).boost().flat(16).step(-2.5, 14).stairs(2, 0.9, 9).flat(18))
-
-    L.append(Level(9).flat(18).stairs(4, 0.9, 8).coins(4).flat(10).gap(3.0).flat(14).boost().flat(14)
-             .ramp(12, -2.4).flat(10).stairs(2, 1.0, 9).key().flat(12).step(-1.6, 12).step(1.0, 20))
-
-    # displayed level 10: bonus
-    L.append(Level(10).flat(18).coins(6).stairs(3, 0.8, 9).coins(6).flat(14).boost().flat(14).coins(6)
-             .ramp(12, 2.0).flat(14).coins(6).key().step(-2.0, 16).coins(6).step(0.9, 20))
-
-    L.append(Level(11).flat(18).step(1.0, 14).spring().flat(10).stairs(3, 1.0, 8).coins(3).gap(3.0).flat(14)
-             .boost().flat(14).ramp(14, 3.0).flat(10).step(-3.0, 12).stairs(2, 1.0, 9).gap(2.5).flat(18))
-
-    L.append(Level(12).flat(18).stairs(4, 1.0, 7).coins(3).flat(10).gap(3.0).flat(14).ramp(12, -2.4).flat(12)
-             .boost().flat(14).stairs(3, 1.0, 8).key().flat(10).gap(3.0).flat(14).step(-1.5, 20))
-
-    L.append(Level(13).flat(18).ramp(12, 3.0).flat(10).step(1.0, 12).spring().flat(12).gap(3.0).flat(12)
-             .stairs(4, 1.0, 7).coins(4).flat(10).boost().flat(16).step(-3.5, 12).step(1.0, 14).step(1.0, 20))
-
-    L.append(Level(14).flat(18).stairs(5, 1.0, 7).gap(3.0).flat(12).coins(3).ramp(12, 3.0).flat(10).step(1.0, 12)
-             .boost().flat(14).gap(3.5).flat(12).stairs(3, 1.0, 8).key().step(-4.0, 14).step(1.0, 20))
-
-    # displayed level 15: bonus
-    L.append(Level(15).flat(18).coins(6).stairs(4, 0.8, 8).coins(6).flat(12).spring().flat(12).boost().flat(12)
-             .coins(6).ramp(12, 2.4).flat(12).coins(6).key().step(-2.6, 14).coins(6).flat(20))
-
-    L.append(Level(16).flat(18).stairs(5, 1.0, 7).coins(3).gap(3.5).flat(12).ramp(12, 3.0).flat(10).step(1.0, 12)
-             .boost().flat(14).gap(3.5).flat(12).stairs(4, 1.0, 7).key().step(-4.0, 14).stairs(2, 1.0, 9).flat(18))
-
+    # 1: a first taste: single ledges far apart, a ramp, a boost.
+    L.append(Level(1).flat(24).coins(4).stairs(2, 0.7, 9).coins(3).flat(16).boost().flat(14).stairs(2, 0.7, 9)
+             .ramp(14, 1.5).coins(3).flat(18).step(-1.2, 16).key().stairs(2, 0.7, 9).coins(4).flat(18))
+    # 2: the first stairs and a drop.
+    L.append(Level(2).flat(22).coins(3).stairs(3, 0.7, 11).coins(4).flat(14).step(-2.1, 16).boost().flat(16).coins(3)
+             .stairs(2, 0.7, 9).coins(3).ramp(12, -1.0).flat(14).stairs(2, 0.7, 9).coins(4).flat(16))
+    # 3: rolling hills, a gap taken at speed, a spring board over a wide gap.
+    L.append(Level(3).flat(20).coins(3).ramp(12, 2.0).flat(10).ramp(12, -2.0).flat(14).gap(2.0).flat(14)
+             .stairs(2, 0.7, 9).coins(3).flat(10).spring().gap(6.0).flat(16).coins(4).key().stairs(2, 0.7, 9)
+             .stairs(2, 0.7, 11).boost().flat(18).coins(3).flat(10))
+    # 4: longer stairs, a drop into a valley and out of it again.
+    L.append(Level(4).flat(20).stairs(4, 0.7, 10).coins(4).flat(10).step(-2.8, 14).boost().flat(14).coins(6)
+             .gap(2.5).flat(14).stairs(2, 0.7, 10).key().ramp(14, 2.2).flat(12).coins(4).step(-1.0, 12)
+             .stairs(2, 0.7, 9))
+    # 5: bonus
+    L.append(Level(5, bonus=True).flat(16).coins(8).ramp(12, 1.5).coins(6).flat(14).boost().flat(12).coins(7)
+             .ramp(12, -1.5).coins(6).flat(16).spring().gap(6.0).flat(14).coins(8).key().flat(14))
+    L.append(Level(6).flat(20).coins(3).stairs(2, 0.7, 9).stairs(2, 0.7, 9).gap(2.5).flat(14).coins(3).ramp(14, 2.5)
+             .flat(10).stairs(2, 0.7, 9).coins(3).step(-3.2, 14).boost().flat(14).coins(3).stairs(3, 0.7, 10).coins(4)
+             .flat(10).spring().gap(6.5).flat(18))
+    L.append(Level(7).flat(18).spring().gap(5.5).flat(14).coins(4).stairs(3, 0.7, 10).key().flat(10).gap(3.0)
+             .flat(14).boost().flat(14).ramp(12, -2.1).coins(3).flat(12).stairs(2, 0.7, 9).stairs(2, 0.7, 9)
+             .ramp(16, 2.4).coins(4).flat(18))
+    L.append(Level(8).flat(18).ramp(14, 3.0).coins(3).flat(10).stairs(3, 0.7, 9).coins(3).flat(10).gap(3.0)
+             .flat(12).step(-3.0, 14).spring().gap(6.0).flat(14).boost().flat(14).coins(4).stairs(3, 0.7, 9)
+             .key().flat(18))
+    L.append(Level(9).flat(18).stairs(4, 0.7, 9).coins(4).flat(10).gap(3.0).flat(14).boost().flat(14)
+             .ramp(12, -2.8).coins(3).flat(10).stairs(3, 0.7, 9).flat(10).spring().gap(6.5).flat(12).coins(4)
+             .step(-1.5, 12).stairs(2, 0.7, 10).flat(16))
+    # 10: bonus
+    L.append(Level(10, bonus=True).flat(16).coins(8).stairs(2, 0.5, 10).coins(5).flat(12).boost().flat(12)
+             .coins(8).ramp(12, -1.0).spring().gap(6.0).flat(14).coins(8).key().ramp(12, 1.5).flat(14).coins(8)
+             .flat(12))
+    L.append(Level(11).flat(18).stairs(2, 0.7, 9).spring().gap(6.0).flat(12).stairs(3, 0.7, 9).coins(3).gap(3.0)
+             .flat(14).boost().flat(14).ramp(14, 3.0).coins(3).flat(10).step(-3.7, 12).stairs(3, 0.7, 9)
+             .key().gap(2.5).flat(14).coins(4).stairs(2, 0.7, 10).flat(14))
+    L.append(Level(12).flat(18).stairs(5, 0.7, 8).coins(3).flat(10).gap(3.0).flat(14).ramp(12, -2.8).flat(12)
+             .boost().flat(14).coins(4).stairs(3, 0.7, 9).flat(10).gap(3.0).flat(14).coins(4).step(-1.5, 12)
+             .ramp(16, 2.0).flat(14).key().stairs(2, 0.7, 9))
+    L.append(Level(13).flat(18).ramp(12, 3.0).flat(10).stairs(2, 0.7, 9).spring().gap(6.0).flat(12).coins(4)
+             .stairs(3, 0.7, 9).coins(3).flat(10).boost().flat(16).step(-4.0, 12).stairs(2, 0.7, 10).gap(3.0)
+             .flat(12).coins(4).stairs(3, 0.7, 9).flat(16))
+    L.append(Level(14).flat(18).stairs(4, 0.7, 8).flat(8).gap(3.0).flat(12).coins(3).ramp(12, 3.0).flat(10)
+             .stairs(2, 0.7, 9).boost().flat(14).gap(3.5).flat(12).coins(4).stairs(3, 0.7, 9).key().step(-4.5, 14)
+             .spring().gap(6.5).flat(12).coins(4).stairs(2, 0.7, 10).flat(14))
+    # 15: bonus
+    # 15: bonus; also a full race when the random pick after the last level lands on it
+    L.append(_dune_run(Level(15, bonus=True), BONUS_EXTRA_COINS))
+    # 16 on: the bot has its full drive and a good pace; boost pads and spring boards in the crawler's lane are
+    # where good legs gain on it.
+    L.append(Level(16).flat(26).stairs(3, 0.7, 9).boost(3.0).flat(24).gap(3.0).flat(18).coins(3).boost()
+             .flat(24).spring().gap(6.0).flat(18).coins(4).ramp(14, 2.0).flat(10).boost().flat(24).ramp(12, -2.5)
+             .coins(4).flat(18).stairs(2, 0.7, 9).boost(3.0).key().flat(24).spring().gap(6.0).flat(14).boost()
+             .flat(20).coins(4).flat(10))
+    L.append(_dune_run(Level(17), 0))
+    L.append(_valley_run(Level(18), 0))
+    L.append(Level(19).flat(26).stairs(3, 0.7, 9).boost(3.0).flat(24).spring().gap(6.5).flat(18).coins(4)
+             .boost().flat(24).ramp(14, -2.0).coins(4).flat(18).boost().flat(24).gap(3.0).flat(16).key()
+             .stairs(2, 0.7, 9).boost(3.0).flat(24).coins(4).spring().gap(6.0).flat(14).boost().flat(20)
+             .flat(10))
+    # 20: bonus
+    # 20: bonus, and a full race like 15
+    L.append(_valley_run(Level(20, bonus=True), BONUS_EXTRA_COINS))
     return L
+
+
+def economy(levels_in_order, ads_every=None):
+    """Coins banked after each level by a player who wins every level, takes the x5 offer on every
+    `ads_every`-th level (never when None) and opens the chest room whenever three keys are saved (50 coins a
+    chest, each chest one key); with the levels at which the chest room opened."""
+    e = ECONOMY
+    coins, keys, banked, rooms = 0, 0, [], []
+    for n, level in enumerate(levels_in_order, 1):
+        factor = 5 if ads_every and n % ads_every == 0 else 1
+        coins += level.coin_count * e["coin_value"] * factor
+        keys += level.key_count
+        if keys >= e["keys_per_room"]:
+            coins += keys * e["chest_coins"]
+            keys = 0
+            rooms.append(n)
+        banked.append(coins)
+    return banked, rooms
+
+
+def check_economy(levels_in_order):
+    e = ECONOMY
+    first = lambda banked: next(n for n, c in enumerate(banked, 1) if c >= e["first_skin_cost"])
+    with_ads, rooms = economy(levels_in_order, ads_every=2)
+    without_ads, _ = economy(levels_in_order)
+    lo, hi = e["skin_with_ads_by"]
+    assert lo <= first(with_ads) <= hi, "first skin with ads at level %d" % first(with_ads)
+    lo, hi = e["skin_without_ads_by"]
+    assert lo <= first(without_ads) <= hi, "first skin without ads at level %d" % first(without_ads)
+    lo, hi = e["room_every"]
+    gaps = [b - a for a, b in zip([0] + rooms, rooms)]
+    assert gaps and all(lo <= g <= hi for g in gaps), "chest rooms after levels %s" % rooms
 
 
 # ---------------------------------------------------------------- sounds
@@ -683,8 +1066,12 @@ def main():
     write("Scenes/ExampleGame.json", sample_scene())
     write_sounds()
     write_templates()
+    write_shop()
+    clear("Levels")
     paths = []
-    for level in levels():
+    shipped = levels()
+    check_economy(shipped)
+    for level in shipped:
         path = "Levels/Level{:02d}".format(level.number)
         write(path + ".json", level.build())
         paths.append(path)
@@ -692,4 +1079,8 @@ def main():
 
 
 if __name__ == "__main__":
+    if len(sys.argv) == 3 and sys.argv[1] == "--out":
+        ROOT = sys.argv[2]
+    elif len(sys.argv) != 1:
+        sys.exit("usage: build_content.py [--out FOLDER]")
     main()

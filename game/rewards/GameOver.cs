@@ -19,14 +19,19 @@ namespace Game
         public Button? collectDoubleCoins;
         public Text? coinsCol;
 
+        private LvlLoader? lvlLoader;
         private AdMaster? adMaster;
         private bool refusalPending;
 
+        /// <summary>The level flow the lost level returns to (through the banking's restart).</summary>
+        internal LvlLoader? LvlLoader => lvlLoader;
+
         protected override void Start()
         {
+            lvlLoader = Find.First<LvlLoader>();
             adMaster = Find.First<AdMaster>();
-            if (coinCollector == null || adMaster == null)
-                EngineLog.Error("GameOver on " + Name + " needs its CollectCoins and an AdMaster in the scene.");
+            if (coinCollector == null || lvlLoader == null || adMaster == null)
+                EngineLog.Error("GameOver on " + Name + " needs its CollectCoins, a LvlLoader and an AdMaster in the scene.");
             collectDoubleCoins?.OnClick.AddListener(CollectDoubleCoins);
             skipLvl?.OnClick.AddListener(SkipLvl);
             restartLvl?.OnClick.AddListener(RestartLvl);

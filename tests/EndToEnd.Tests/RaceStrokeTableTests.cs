@@ -1,50 +1,65 @@
+using System;
 using System.Collections.Generic;
-using TestSupport;
+using System.Linq;
+using Xunit;
 
 namespace EndToEnd.Tests
 {
     /// <summary>
-    /// Shipped levels raced with one stroke each, drawn again whenever the crawler stalls, as a player would: good
-    /// shapes walk to the finish in most levels, poor ones stay stuck at the ledges in most. A walk over ledges is
-    /// chaotic (the legs' phase at each ledge decides), so each side is judged over the set of levels.
+    /// Every ordinary shipped level raced at the first-run drive against the bot, with each good stroke and each poor
+    /// one: good legs win every level, poor legs lose every level, and the bot's pace stays in its band.
     /// </summary>
     public sealed class RaceStrokeTableTests
     {
-        // The ordinary levels of the first cycle, by CurrentLvl (bonus levels 5, 10 and 15 left out).
-        private static readonly int[] Levels = { 0, 1, 2, 3, 5, 6, 7, 8, 10, 11, 12, 13 };
+        private static readonly string[] GoodStrokes = { "wide loop", "half circle", "curved leg" };
+        private static readonly string[] PoorStrokes = { "short spoke", "tiny" };
+
+        // Below this index the bot has half the drive; from it on, its full drive.
+        private const int FullDriveLevel = 15;
+
+        // Past the end of the list the level is drawn at random from this index on.
+        private const int FirstRandomLevel = 10;
+
+        public static IEnumerable<object[]> Levels() => ShippedLevels.Ordinary().Select(i => new object[] { i });
 
         [Theory]
-        [InlineData("wide loop")]
-        [InlineData("half circle")]
-        [InlineData("curved leg")]
-        public void AGoodStrokeFinishesMostLevels(string stroke)
+        [MemberData(nameof(Levels))]
+        public void GoodLegsBeatTheBotAndPoorLegsLoseToIt(int level) => AssertGoodWinAndPoorLose(level, StrokeRaces.Race, "");
+
+        /// <summary>Bonus levels the random pick after the last level can land on, where they are raced.</summary>
+        public static IEnumerable<object[]> PickableBonusLevels() =>
+            Enumerable.Range(FirstRandomLevel, ShippedLevels.Paths().Count - FirstRandomLevel).Where(i => (i + 1) % 5 == 0).Select(i => new object[] { i });
+
+        [Theory]
+        [MemberData(nameof(PickableBonusLevels))]
+        public void ABonusLevelPickedAtRandomAfterTheLastLevelIsAFairRace(int level) =>
+            AssertGoodWinAndPoorLose(level, StrokeRaces.RacePicked, " picked at random");
+
+        private static void AssertGoodWinAndPoorLose(int level, Func<int, string, StrokeRace> race, string how)
         {
-            var stuck = new List<int>();
-            foreach (var level in Levels)
-                if (!Race(level, stroke)) stuck.Add(level + 1);
-            Assert.True(stuck.Count * 2 < Levels.Length, stroke + " got stuck in levels " + string.Join(", ", stuck) + ".");
+            foreach (var stroke in GoodStrokes.Concat(PoorStrokes))
+            {
+                var result = race(level, stroke);
+                var good = GoodStrokes.Contains(stroke);
+                Assert.True(result.Won == good, Describe(level, stroke, result) + how + (good ? ": the bot won." : ": the crawler won."));
+            }
         }
 
         [Theory]
-        [InlineData("short spoke")]
-        [InlineData("tiny")]
-        public void APoorStrokeGetsStuckInMostLevels(string stroke)
+        [MemberData(nameof(Levels))]
+        public void TheBotFinishesInItsBandOfTheGoodLegsTime(int level)
         {
-            var stuck = new List<int>();
-            foreach (var level in Levels)
-                if (!Race(level, stroke)) stuck.Add(level + 1);
-            Assert.True(stuck.Count * 2 > Levels.Length, stroke + " got stuck only in levels " + string.Join(", ", stuck) + ".");
+            var good = GoodStrokes.Select(s => StrokeRaces.Race(level, s)).ToList();
+            var bot = StrokeRaces.Race(level, "tiny");
+            Assert.False(bot.Won);
+            var goodTime = good.Average(r => r.Seconds);
+            Assert.InRange(goodTime, 20f, 40f);
+            var ratio = bot.Seconds / goodTime;
+            if (level < FullDriveLevel) Assert.InRange(ratio, 1.3f, 2.0f);
+            else Assert.InRange(ratio, 1.05f, 1.6f);
         }
 
-        private static bool Race(int level, string stroke)
-        {
-            using var game = new HeadlessGame(level, seed: level * 7 + 1);
-            game.WaitForLevel();
-            game.OpenGamePlay();
-            var shape = RaceStrokes.Named(stroke);
-            game.Draw(shape);
-            game.StepSeconds(3.2f);
-            return game.RaceRedrawingWhenStuck(shape, 45f, 2.5f, 8);
-        }
+        private static string Describe(int level, string stroke, StrokeRace race) =>
+            "Level " + (level + 1) + ", " + stroke + " (" + race.Seconds.ToString("F1") + " s, " + race.Redraws + " redraws)";
     }
 }

@@ -32,10 +32,13 @@ namespace EndToEnd.Tests
             Assert.True(canvas.drawToPlay!.GameObject.ActiveSelf);
 
             game.Log.Clear();
-            game.DrawLoop(canvas.drawToPlay.GameObject);
+            var loop = game.LoopIn(canvas.drawToPlay.GameObject);
+            game.Draw(loop);
             Assert.False(canvas.drawToPlay.GameObject.ActiveSelf, "The draw hint stayed after the stroke.");
 
-            Assert.True(game.StepUntil(() => HeadlessGame.IsShown(canvas.reward) || HeadlessGame.IsShown(canvas.lose), 120f),
+            // A player draws the loop again whenever the legs jam at a ledge.
+            game.RedrawWhenStuck(loop, 120f, StrokeRaces.Patience, StrokeRaces.Headway);
+            Assert.True(game.StepUntil(() => HeadlessGame.IsShown(canvas.reward) || HeadlessGame.IsShown(canvas.lose), 3f),
                 "The race did not end.");
             Assert.Equal(Countdown, game.Log.Messages(LogLevel.Info).Where(Countdown.Contains));
             Assert.True(HeadlessGame.IsShown(canvas.reward), "The player did not win the race.");

@@ -84,7 +84,8 @@ namespace Game.Tests
         {
             using var race = new RaceTestWorld();
             var rig = Rig.Create();
-            var template = race.World.Assets.Load<LineRenderer>("Templates/BotLegs/Hook")!;
+            var template = race.World.Assets.Load<LineRenderer>("Templates/BotLegs/ShortHook")!;
+            rig.Converter.Convert(template);
             var count = template.PositionCount;
 
             rig.Converter.Convert(template);

@@ -6,6 +6,15 @@ namespace Game.Tests
     public sealed class GameOverTests
     {
         [Fact]
+        public void TheLoseScreenFindsTheLevelFlowWhenItStarts()
+        {
+            using var rig = new RewardRig();
+            rig.Settle();
+
+            Assert.Same(rig.Loader, rig.GameOver.LvlLoader);
+        }
+
+        [Fact]
         public void RestartPassesTheGateTwiceBanksTheCoinsOnceDropsTheLevelsKeysAndReloadsTheLevel()
         {
             using var rig = new RewardRig(afterRefused: 1);

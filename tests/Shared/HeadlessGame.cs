@@ -36,8 +36,9 @@ namespace TestSupport
         /// <param name="existingDataFolder">A data folder an earlier run left, for a second start (the caller deletes it); else a fresh one.</param>
         /// <param name="consented">The player accepted the privacy policy in an earlier run; otherwise the consent window comes first.</param>
         /// <param name="beforeBoot">Sees the world before the game boots (to change a shipped settings asset for this run).</param>
+        /// <param name="firstRun">The saved progress is what a first start writes (speed level 0, the first skin's price 1000).</param>
         public HeadlessGame(int currentLvl = 0, int seed = 7, bool scriptedAds = false, string? existingDataFolder = null, bool consented = true,
-            Action<World>? beforeBoot = null)
+            Action<World>? beforeBoot = null, bool firstRun = false)
         {
             ownsDataFolder = existingDataFolder == null;
             dataFolder = existingDataFolder ?? Path.Combine(Path.GetTempPath(), "headless-game-" + Guid.NewGuid().ToString("N"));
@@ -48,6 +49,14 @@ namespace TestSupport
             var preferences = PreferencesStore.Open(DataFolder.Combine(PreferencesStore.DefaultFileName));
             preferences.SetInt("Coins", 0);
             preferences.SetInt("CurrentLvl", currentLvl);
+            if (firstRun)
+            {
+                preferences.SetInt("Diamonds", 0);
+                preferences.SetInt("CurrentSkinId", 0);
+                preferences.SetInt("BasicSkinCost", 1000);
+                preferences.SetInt("Keys", 0);
+                preferences.SetInt("SpeedLvl", 0);
+            }
             if (consented) preferences.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
             Preferences.Use(preferences);
             Log = new LogCapture();
@@ -213,7 +222,10 @@ namespace TestSupport
         }
 
         /// <summary>Draws nine tenths of a circle in the middle of an element, a small step per frame.</summary>
-        public void DrawLoop(GameObject area)
+        public void DrawLoop(GameObject area) => Draw(LoopIn(area));
+
+        /// <summary>A near-full loop around the middle of <paramref name="area"/>, 0.16 of the screen across.</summary>
+        public IReadOnlyList<Vector2> LoopIn(GameObject area)
         {
             var centre = CentreOf(area);
             var radius = World.Screen.Height * 0.08f;
@@ -224,7 +236,7 @@ namespace TestSupport
                 var angle = MathF.PI * 2f * i / steps * 0.9f;
                 stroke[i] = centre + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius;
             }
-            Draw(stroke);
+            return stroke;
         }
 
         /// <summary>Races until the finish line is reached or <paramref name="seconds"/> have passed; true when the crawler won.</summary>
@@ -236,23 +248,48 @@ namespace TestSupport
         }
 
         /// <summary>
-        /// Races as a player would: whenever the crawler has not got two units further in <paramref name="patience"/>
-        /// seconds, <paramref name="stroke"/> is drawn again, at most <paramref name="redraws"/> times; true when the crawler won.
+        /// Races on as a player would until a racer is over the finish line or <paramref name="seconds"/> have passed:
+        /// whenever the crawler has got less than <paramref name="headway"/> units further in <paramref name="patience"/>
+        /// seconds, <paramref name="stroke"/> is drawn again. Stops early once <paramref name="until"/> holds. Returns
+        /// the number of redraws.
         /// </summary>
-        public bool RaceRedrawingWhenStuck(IReadOnlyList<Vector2> stroke, float seconds, float patience, int redraws)
+        public int RedrawWhenStuck(IReadOnlyList<Vector2> stroke, float seconds, float patience, float headway, Func<bool>? until = null)
         {
             var finish = Finish;
             var end = World.FrameTime.Elapsed + seconds;
-            var lastX = Crawler.Transform.Position.X;
+            var redraws = 0;
+            while (finish.OnceFinished && World.FrameTime.Elapsed < end && until?.Invoke() != true)
+            {
+                var lastX = Crawler.Transform.Position.X;
+                StepUntil(() => !finish.OnceFinished || until?.Invoke() == true, patience);
+                if (finish.OnceFinished && until?.Invoke() != true && Crawler.Transform.Position.X - lastX < headway)
+                {
+                    Draw(stroke);
+                    redraws++;
+                }
+            }
+            return redraws;
+        }
+
+        /// <summary>
+        /// Races on until the crawler has made no headway for two seconds, and returns where it stopped; throws when
+        /// it never stops within <paramref name="seconds"/> or the race ends first.
+        /// </summary>
+        public float StuckX(float seconds)
+        {
+            var finish = Finish;
+            var end = World.FrameTime.Elapsed + seconds;
             while (finish.OnceFinished && World.FrameTime.Elapsed < end)
             {
-                StepUntil(() => !finish.OnceFinished, patience);
                 var x = Crawler.Transform.Position.X;
-                if (finish.OnceFinished && x - lastX < 2f && redraws-- > 0) Draw(stroke);
-                lastX = Crawler.Transform.Position.X;
+                StepSeconds(2f);
+                if (Crawler.Transform.Position.X - x < 0.5f) return Crawler.Transform.Position.X;
             }
-            return Won(finish);
+            throw new InvalidOperationException("The crawler never got stuck.");
         }
+
+        /// <summary>True once the crawler has crossed the finish line first.</summary>
+        public bool CrawlerWon => Won(Finish);
 
         /// <summary>Starts the level, lets the countdown run, picks up these coins and keys, and sends one racer over the finish line.</summary>
         public void PlayLevel(bool win, int coins, int keys)
