@@ -101,6 +101,23 @@ namespace Online.Tests
             Assert.True(root.Transform.Find("Reconnect")!.GameObject.ActiveSelf);
         }
 
+        [Fact]
+        public void A_rejected_reconnect_stops_the_spinner_too()
+        {
+            rig.Start(offline: true);
+            var root = rig.Make("Tests/Cloud/ConnectionPanel");
+            rig.World.Step(CloudScreensRig.Frame);
+            rig.Online.Client.Faults.Offline = false;
+            rig.Online.Client.Transport = new CannedTransport();
+
+            CloudScreensRig.Find<Button>(root.GetComponent<ConnectionPanel>()!, "Reconnect").OnClick.Invoke();
+            Assert.True(root.Transform.Find("Spinner")!.GameObject.ActiveSelf);
+            rig.World.StepFrames(3, CloudScreensRig.Frame);
+
+            Assert.False(root.Transform.Find("Spinner")!.GameObject.ActiveSelf);
+            Assert.True(root.Transform.Find("Disconnected")!.GameObject.ActiveSelf);
+        }
+
         private string Text(string key) => rig.Online.App.Local!.GetText(key);
 
         private static string Status(GameObject root) => CloudScreensRig.Find<Text>(root.GetComponent<LinkFacebookButton>()!, "Content/Status").Content;

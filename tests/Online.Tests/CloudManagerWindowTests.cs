@@ -106,6 +106,37 @@ namespace Online.Tests
             Assert.True(Part("ProfilePanel/Buttons/LinkFacebook").ActiveSelf);
         }
 
+        [Fact]
+        public void Play_now_closes_the_window_even_when_the_login_is_rejected()
+        {
+            rig.Start();
+            rig.Auth.Logout();
+            rig.Online.Client.Transport = new CannedTransport();
+            Show();
+
+            Click("LoginPanel/Buttons/PlayNow");
+            rig.Settle();
+
+            Assert.False(Window.IsShown);
+        }
+
+        [Fact]
+        public void Connect_without_an_answer_shows_the_time_out_and_keeps_connect_for_a_player_without_a_profile()
+        {
+            rig.Start();
+            rig.Auth.Logout();
+            rig.Online.Client.Faults.NeverAnswer = true;
+            Show();
+
+            Click("LoginPanel/Buttons/Connect");
+            Assert.True(Part("LoadingPanel").ActiveSelf);
+            Assert.True(rig.StepUntil(() => rig.PopUpText() != null, 120));
+
+            Assert.Equal(rig.Online.App.Local!.GetText("#Timeout"), rig.PopUpText());
+            Assert.False(Part("LoadingPanel").ActiveSelf);
+            Assert.True(Part("LoginPanel/Buttons/Connect").ActiveSelf);
+        }
+
         private void Show()
         {
             rig.Windows.Show<CloudManagerWindow, CloudManagerWindow.Args>(new CloudManagerWindow.Args
