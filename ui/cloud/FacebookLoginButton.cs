@@ -11,7 +11,6 @@ namespace Framework
     {
         public const string LoginKey = "#login";
         public const string LogoutKey = "#logout";
-        public const string NamePlaceholder = "...";
 
         [Serialized] private Text? statusText = null;
         [Serialized] private GameObject? statusCheckmark = null;
@@ -61,17 +60,12 @@ namespace Framework
 
         private void ShowProfile(FacebookProfile profile)
         {
-            if (!IsAlive) return;
-            statusCheckmark?.SetActive(true);
-            if (Component.Exists(statusText)) statusText!.Content = CloudTexts.Get(LogoutKey);
-            FacebookName.Show(nameText, profile);
+            if (IsAlive) FacebookStatus.ShowOn(statusText, statusCheckmark, nameText, LogoutKey, profile);
         }
 
         private void ShowLoggedOut()
         {
-            if (Component.Exists(nameText)) nameText!.Content = string.Empty;
-            if (Component.Exists(statusText)) statusText!.Content = CloudTexts.Get(LoginKey);
-            statusCheckmark?.SetActive(false);
+            FacebookStatus.ShowOff(statusText, statusCheckmark, nameText, LoginKey);
         }
     }
 }

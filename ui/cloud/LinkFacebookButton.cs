@@ -95,17 +95,13 @@ namespace Framework
         private void ShowLinked(FacebookProfile? profile)
         {
             SetLoading(false);
-            statusCheckmark?.SetActive(true);
-            if (Component.Exists(statusText)) statusText!.Content = CloudTexts.Get(UnlinkKey);
-            FacebookName.Show(nameText, profile);
+            FacebookStatus.ShowOn(statusText, statusCheckmark, nameText, UnlinkKey, profile);
         }
 
         private void ShowUnlinked()
         {
             SetLoading(false);
-            if (Component.Exists(nameText)) nameText!.Content = string.Empty;
-            if (Component.Exists(statusText)) statusText!.Content = CloudTexts.Get(LinkKey);
-            statusCheckmark?.SetActive(false);
+            FacebookStatus.ShowOff(statusText, statusCheckmark, nameText, LinkKey);
         }
 
         private void Failed(Exception error)
