@@ -53,7 +53,7 @@ namespace Game
                 GrowTube(tube);
             }
             pendingSwitchOffs++;
-            GameObject.World.Scheduler.After(ActiveSeconds, switchOff ??= SwitchOff, unscaled: true, owner: GameObject);
+            GameObject.World.Scheduler.Queue(ActiveSeconds, switchOff ??= SwitchOff, unscaled: true, owner: GameObject);
         }
 
         private void SwitchOff()
