@@ -351,19 +351,21 @@ def stroke_line_template():
 
 
 # Bot leg shapes, in the x-y plane relative to their first point (the hub), as a drawn stroke would be after
-# simplification. At half drive a long leg cannot lift the bot, so these are short legs that walk at about the same
-# pace (a mild spread); its lane has ramps for ledges and bridges over gaps.
-def _arc(radius, sweep, count=7):
-    return [(round(radius * (1 - math.cos(a)), 3), round(-radius * math.sin(a), 3))
-            for a in (sweep * i / (count - 1) for i in range(count))]
+# simplification. Small loops hanging below the hub, like a player's loop: their lower arcs reach out of the body, so
+# the legs show, and they roll the bot along at half drive as well as at full drive (a mild spread between them); its
+# lane has ramps for ledges and bridges over gaps.
+def _loop(radius, sweep, count=9):
+    """Most of a circle of this radius below the hub, drawn clockwise from the hub; sweep is the fraction of a turn."""
+    return [(round(radius * math.cos(a), 3), round(-(radius + radius * math.sin(a)), 3))
+            for a in (-math.pi / 2 + 2 * math.pi * sweep * i / (count - 1) for i in range(count))]
 
 
 BOT_LEGS = {
-    "Spoke": [(0.0, 0.0), (0.0, -0.73)],
-    "Stub": [(0.0, 0.0), (0.28, -0.24)],
-    "SmallArc": _arc(0.45, math.pi * 0.75),
-    "BentSpoke": [(0.0, 0.0), (0.1, -0.45), (0.3, -0.75)],
-    "ShortHook": _arc(0.55, math.pi * 0.5),
+    "TightLoop": _loop(0.42, 0.95),
+    "OpenLoop": _loop(0.45, 0.9),
+    "RoundLoop": _loop(0.48, 0.95),
+    "Loop": _loop(0.45, 0.95),
+    "Hook": _loop(0.5, 0.85),
 }
 
 
@@ -449,9 +451,11 @@ def write_templates():
 # Racer physics (Jitter2): mass 1 at the hub, planar, light linear damping, no angular damping, a spin cap.
 RACER_BODY = {"mass": 1, "isKinematic": True, "planar": True, "linearDamping": 0.02, "angularDamping": 0,
               "maxAngularSpeed": 7, "friction": 0.8}
-# The bot's short legs may spin faster and meet less damping than the crawler's: at half drive that puts it at
-# about 1.6 times a good stroke's time, at full drive close behind one.
-BOT_BODY = dict(RACER_BODY, friction=1.0, linearDamping=0.013, maxAngularSpeed=10)
+# The bot's loops may spin faster and meet less damping than the crawler's, and its body is a little lighter: at half
+# drive that puts it at about 1.6 to 1.9 times a good stroke's time, at full drive about 1.1 times.
+BOT_BODY = dict(RACER_BODY, mass=0.98, friction=2.0, linearDamping=0.013, maxAngularSpeed=10)
+# At full drive its loops spin under a lower cap, which keeps it a little behind a good stroke.
+BOT_FULL_DRIVE_SPIN = 9
 UI_LAYER = 5
 ALL_LAYERS = -1
 # The skin preview's stand: far above every level, at the height of the shop's glow (its centre lies 330 of the
@@ -514,7 +518,7 @@ def game_scene(level_paths):
         "r_leg": ref(b["legs"][0]), "l_leg": ref(b["legs"][1]), "nickField": ref(nick),
         "lineToSplineConverter": ref(b["converter"]),
         "legs": [asset("Templates/BotLegs/" + n) for n in BOT_LEGS],
-        "stuckCheckSec": 2.5, "botForce": ref(b["root"]),
+        "stuckCheckSec": 2.5, "botForce": ref(b["root"]), "fullDriveMaxAngularSpeed": BOT_FULL_DRIVE_SPIN,
     }
     bot["position"] = [0, 3, BOT_LANE]
     cam_point, canvas, trail, loader = ids(), ids(), ids(), ids()

@@ -20,9 +20,13 @@ namespace Game
         public GameObject[] legs = Array.Empty<GameObject>();
         public float stuckCheckSec;
         public ConstantForce? botForce;
+        /// <summary>The body's spin cap while the bot has its full drive; 0 keeps the body's own.</summary>
+        public float fullDriveMaxAngularSpeed;
 
         private ShopItem[] allItems = Array.Empty<ShopItem>();
         private RigidBody? rb;
+        private float ownMaxAngularSpeed;
+        private bool fullDrive;
         private float maxDistance = 2f;
         private float prevPosX;
         private float prevPosY;
@@ -38,6 +42,7 @@ namespace Game
         protected override void Start()
         {
             rb = GetComponent<RigidBody>();
+            if (rb != null) ownMaxAngularSpeed = rb.MaxAngularSpeed;
             shop = Find.First<Shop>();
             playerStats = Find.First<PlayerStats>();
             if (shop != null) allItems = shop.allItems;
@@ -69,8 +74,11 @@ namespace Game
             lineToSplineConverter.Convert(line);
         }
 
-        public void SetSpeed(Vector3 force, Vector3 torque)
+        /// <summary>The bot's drive; at full drive its body takes the full-drive spin cap when one is set.</summary>
+        public void SetSpeed(Vector3 force, Vector3 torque, bool full)
         {
+            fullDrive = full;
+            ApplySpinCap();
             if (botForce == null) return;
             botForce.Force = force;
             botForce.Torque = torque;
@@ -80,6 +88,7 @@ namespace Game
         public void DeployBot()
         {
             if (rb != null) rb.IsKinematic = false;
+            ApplySpinCap();
             var position = Transform.Position;
             prevPosX = position.X;
             prevPosY = position.Y;
@@ -122,6 +131,12 @@ namespace Game
             }
             prevPosX = position.X;
             prevPosY = position.Y;
+        }
+
+        private void ApplySpinCap()
+        {
+            if (rb == null) return;
+            rb.MaxAngularSpeed = fullDrive && fullDriveMaxAngularSpeed > 0f ? fullDriveMaxAngularSpeed : ownMaxAngularSpeed;
         }
 
         private ShopItem? RandomSkinButTheWornOne()

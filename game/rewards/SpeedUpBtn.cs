@@ -78,8 +78,8 @@ namespace Game
                 dizidavForce.Torque = torque;
                 dizidavForce.Force = force;
             }
-            if (playerStats.CurrentLvl >= FullBotDriveLevel) bot?.SetSpeed(force, torque);
-            else bot?.SetSpeed(force * BotDriveFactor, torque * BotDriveFactor);
+            if (playerStats.CurrentLvl >= FullBotDriveLevel) bot?.SetSpeed(force, torque, true);
+            else bot?.SetSpeed(force * BotDriveFactor, torque * BotDriveFactor, false);
             CheckButtonState();
         }
 

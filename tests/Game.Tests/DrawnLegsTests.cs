@@ -85,7 +85,7 @@ namespace Game.Tests
         {
             using var race = new RaceTestWorld();
             var rig = Rig.Create();
-            var template = race.World.Assets.Load<LineRenderer>("Templates/BotLegs/ShortHook")!;
+            var template = race.World.Assets.Load<LineRenderer>("Templates/BotLegs/Hook")!;
             rig.Converter.Convert(template);
             var count = template.PositionCount;
 

@@ -291,7 +291,7 @@ namespace Game.Tests
             converter.sc = source;
             converter.transferer = transferer;
             bot.lineToSplineConverter = converter;
-            bot.legs = new[] { root.World.Assets.Load<GameObject>("Templates/BotLegs/SmallArc")!, root.World.Assets.Load<GameObject>("Templates/BotLegs/Spoke")! };
+            bot.legs = new[] { root.World.Assets.Load<GameObject>("Templates/BotLegs/RoundLoop")!, root.World.Assets.Load<GameObject>("Templates/BotLegs/TightLoop")! };
             return bot;
         }
 

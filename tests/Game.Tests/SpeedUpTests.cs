@@ -14,6 +14,7 @@ namespace Game.Tests
         private readonly ConstantForce crawlerDrive;
         private readonly ConstantForce botDrive;
         private readonly RigidBody crawlerBody;
+        private readonly RigidBody botBody;
         private readonly Button button;
 
         public SpeedUpTests()
@@ -28,9 +29,12 @@ namespace Game.Tests
             crawlerBody = crawler.AddComponent<RigidBody>();
             crawlerDrive = crawler.AddComponent<ConstantForce>();
             var bot = new GameObject("Bot");
+            botBody = bot.AddComponent<RigidBody>();
+            botBody.MaxAngularSpeed = 10f;
             botDrive = bot.AddComponent<ConstantForce>();
             var botLogic = bot.AddComponent<BotLogic>();
             botLogic.botForce = botDrive;
+            botLogic.fullDriveMaxAngularSpeed = 9f;
 
             var buttonObject = new GameObject("SpeedUp");
             buttonObject.AddComponent<RectTransform>();
@@ -52,11 +56,11 @@ namespace Game.Tests
         public void Dispose() => world.Dispose();
 
         [Theory]
-        [InlineData(0, 1f, 0, 15, 20f, -0.6f, 0.5f)]
-        [InlineData(5, 2f, 0, 130, 30f, -7.2f, 0.5f)]
-        [InlineData(2, 1f, 14, 61, 24f, -1.8f, 0.5f)]
-        [InlineData(2, 1f, 15, 61, 24f, -1.8f, 1f)]
-        public void Drive_FollowsTheSpeedLevelAndMass(int speedLvl, float mass, int currentLvl, int price, float force, float torque, float botShare)
+        [InlineData(0, 1f, 0, 15, 20f, -0.6f, 0.5f, 10f)]
+        [InlineData(5, 2f, 0, 130, 30f, -7.2f, 0.5f, 10f)]
+        [InlineData(2, 1f, 14, 61, 24f, -1.8f, 0.5f, 10f)]
+        [InlineData(2, 1f, 15, 61, 24f, -1.8f, 1f, 9f)]
+        public void Drive_FollowsTheSpeedLevelAndMass(int speedLvl, float mass, int currentLvl, int price, float force, float torque, float botShare, float botSpinCap)
         {
             stats.SpeedLvl = speedLvl;
             stats.CurrentLvl = currentLvl;
@@ -69,8 +73,20 @@ namespace Game.Tests
             AssertNear(new Vector3(0f, 0f, torque), crawlerDrive.Torque);
             AssertNear(new Vector3(force * botShare, 0f, 0f), botDrive.Force);
             AssertNear(new Vector3(0f, 0f, torque * botShare), botDrive.Torque);
+            Assert.Equal(botSpinCap, botBody.MaxAngularSpeed);
             Assert.Equal("LVL " + speedLvl, upgrade.lvlText!.Content);
             Assert.Equal(price.ToString(), upgrade.costText!.Content);
+        }
+
+        [Fact]
+        public void BotBackAtHalfDrive_GetsItsBodysOwnSpinCapBack()
+        {
+            stats.CurrentLvl = 15;
+            upgrade.UpdateStats();
+            stats.CurrentLvl = 3;
+            upgrade.UpdateStats();
+
+            Assert.Equal(10f, botBody.MaxAngularSpeed);
         }
 
         [Fact]
