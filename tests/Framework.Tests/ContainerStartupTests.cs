@@ -30,7 +30,7 @@ namespace Framework.Tests
                 "setup FakeTimer", "init FakeTimer",
                 "setup FakeSerializator", "init FakeSerializator",
                 "setup FakeServerTime", "init FakeServerTime",
-                "setup FakeLocalization", "setup FakeNetwork", "init FakeNetwork", "init FakeLocalization",
+                "setup FakeLocalization", "setup JournaledNetworkManager", "init JournaledNetworkManager", "init FakeLocalization",
                 "state CoreModulesInitialized",
                 "setup Alpha", "setup Beta", "init Beta", "setup Gamma", "init Gamma", "init Alpha",
                 "setup Delta", "setup Failing", "init Failing", "init Delta",
@@ -53,7 +53,7 @@ namespace Framework.Tests
             Assert.IsType<FakeTimer>(app.Timer);
             Assert.IsType<FakeSerializator>(app.Serializator);
             Assert.IsType<FakeLocalization>(app.Local);
-            Assert.IsType<FakeNetwork>(app.Net);
+            Assert.IsType<JournaledNetworkManager>(app.Net);
             Assert.IsType<AlphaModule>(app.GetModule<IAlpha>());
             var failed = Assert.IsType<FailingModule>(app.GetModule<IFailing>());
             Assert.False(failed.Initialized);

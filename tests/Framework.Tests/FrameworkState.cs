@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Platform;
+using Promises;
 
 namespace Framework.Tests
 {
@@ -58,5 +59,17 @@ namespace Framework.Tests
         public static void Add(string entry) => entries.Add(entry);
 
         public static void Clear() => entries.Clear();
+
+        /// <summary>Notes a module's set-up as "setup" and its name (its type's name without "Module").</summary>
+        public static void SetUp(object module) => Add("setup " + NameOf(module));
+
+        /// <summary>Notes a module's start as "init" and its name; the start is over at once.</summary>
+        public static IPromise Init(object module)
+        {
+            Add("init " + NameOf(module));
+            return Promise.Resolved();
+        }
+
+        private static string NameOf(object module) => module.GetType().Name.Replace("Module", string.Empty);
     }
 }
