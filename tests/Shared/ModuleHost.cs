@@ -46,19 +46,8 @@ namespace TestSupport
         /// <summary>Creates the container; it starts as far as it can without further frames.</summary>
         public IPromise Start()
         {
-            var manifest = new HostManifest();
-            var entries = modules.Select(m => new Dictionary<string, object>
-            {
-                ["name"] = m.Interface.Name,
-                ["interfaceFilter"] = m.Interface.FullName!,
-                ["link"] = new Dictionary<string, object>
-                {
-                    ["implementationType"] = m.Implementation.FullName!,
-                    ["interfaceType"] = m.Interface.FullName!,
-                    ["configLink"] = new Dictionary<string, string> { [Link.PathPropertyName] = m.ConfigPath ?? Link.NULL },
-                },
-            });
-            JsonRecord.Populate(System.Text.Json.JsonSerializer.Serialize(new { moduleFields = entries }), manifest);
+            var manifest = ManifestBuilder.Build<HostManifest>(modules.Select(m =>
+                new ManifestField(m.Interface.Name, m.Interface, m.Implementation, ConfigPath: m.ConfigPath ?? Link.NULL)));
             return App<HostApp>.Create(Boot, new EngineLogger(), manifest, false);
         }
 
