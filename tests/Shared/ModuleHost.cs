@@ -30,7 +30,7 @@ namespace TestSupport
 
         public World World { get; }
 
-        public HostBoot Boot { get; } = new HostBoot();
+        public FakeBoot Boot { get; } = new FakeBoot();
 
         public IApp App => Framework.App.Core ?? throw new InvalidOperationException("The container is not created");
 
@@ -85,28 +85,6 @@ namespace TestSupport
 
         public sealed class HostManifest : BaseModuleManifest
         {
-        }
-
-        /// <summary>A boot host whose pause and resume the test raises.</summary>
-        public sealed class HostBoot : IBoot
-        {
-            public event Action OnPaused = () => { };
-
-            public event Action OnResumed = () => { };
-
-            public event Action OnInitialized { add { } remove { } }
-
-            public event Action<bool> OnFocused { add { } remove { } }
-
-            public void Pause() => OnPaused();
-
-            public void Resume() => OnResumed();
-
-            public void IgnoreNextPauseEvent()
-            {
-            }
-
-            public IPromise Restart() => Promise.Resolved();
         }
     }
 }
