@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Platform;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -36,11 +37,7 @@ namespace Framework.Tests
 
         private static void ResetProcess()
         {
-            App<TestApp>.ResetForTests();
-            Pool.ResetRegistry();
-            RuntimeModuleFactory.ResetDefinedTypes();
-            ModuleLink.ResetSharedFactory();
-            Link.ResetPathHash();
+            ContainerState.Reset<TestApp>();
             RandomSource.Seed(0);
             Expose.ResetTypeTables();
             Journal.Clear();

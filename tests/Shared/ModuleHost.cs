@@ -23,7 +23,7 @@ namespace TestSupport
 
         public ModuleHost()
         {
-            ResetProcess();
+            ContainerState.Reset<HostApp>();
             World = new World();
             World.RunAppLoadHooks();
         }
@@ -66,16 +66,7 @@ namespace TestSupport
         public void Dispose()
         {
             World.Dispose();
-            ResetProcess();
-        }
-
-        private static void ResetProcess()
-        {
-            App<HostApp>.ResetForTests();
-            Pool.ResetRegistry();
-            RuntimeModuleFactory.ResetDefinedTypes();
-            ModuleLink.ResetSharedFactory();
-            Link.ResetPathHash();
+            ContainerState.Reset<HostApp>();
         }
 
         /// <summary>The container class of the host.</summary>
