@@ -65,7 +65,7 @@ namespace Game
             push = new Vector3(boostPower, 0f, 0f);
             dizidavForce.Force = push;
             pushing = true;
-            GameObject.World.Scheduler.After(boostTime, endPush!);
+            GameObject.World.Scheduler.Queue(boostTime, endPush!);
         }
 
         private void EndPush()
