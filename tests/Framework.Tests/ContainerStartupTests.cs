@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Platform;
 using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -13,7 +14,7 @@ namespace Framework.Tests
             TestApp.Create(new FakeBoot(), new EngineLogger(), manifest, debugMode);
 
         private static string Text(Type implementation) =>
-            "Interface: " + TestManifests.ServiceInterfaceOf(implementation).Name + ", Implementation: " + implementation.Name;
+            "Interface: " + ManifestBuilder.ServiceInterfaceOf(implementation).Name + ", Implementation: " + implementation.Name;
 
         [Fact]
         public void CreatesCoreModulesThenManifestModulesDepthFirst()

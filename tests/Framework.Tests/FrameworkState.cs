@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Platform;
 using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -37,11 +38,7 @@ namespace Framework.Tests
 
         private static void ResetProcess()
         {
-            App<TestApp>.ResetForTests();
-            Pool.ResetRegistry();
-            RuntimeModuleFactory.ResetDefinedTypes();
-            ModuleLink.ResetSharedFactory();
-            Link.ResetPathHash();
+            ContainerState.Reset<TestApp>();
             RandomSource.Seed(0);
             Expose.ResetTypeTables();
             Journal.Clear();
