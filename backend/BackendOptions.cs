@@ -21,6 +21,8 @@ namespace Backend
 
         public string? StartingCountry { get; set; }
 
+        /// <summary>Vouches for Facebook access tokens; none on a back-end without a social network, which refuses Facebook calls.</summary>
+        public ISocialIdentityVerifier? SocialIdentities { get; set; }
         /// <summary>The package the live version is kept for; the game's own by default.</summary>
         public string BundleId { get; set; } = Device.PackageIdentifier;
 

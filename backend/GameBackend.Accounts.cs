@@ -12,26 +12,43 @@ namespace Backend
 
         private BackendReply LoginWithCustomId(CustomIdLoginRequest request)
         {
-            if (!string.Equals(request.TitleId, Options.TitleId, StringComparison.Ordinal))
-                throw new BackendRefusal(BackendErrorCode.InvalidRequest, "Unknown title");
+            CheckTitle(request.TitleId);
             if (string.IsNullOrEmpty(request.CustomId)) throw new BackendRefusal(BackendErrorCode.InvalidRequest, "A custom id is required");
 
+            var (playerId, created) = FindOrCreatePlayer(
+                tx => PlayerTable.FindByCustomId(tx, request.CustomId), request.CreateAccount, "No account has this custom id",
+                (tx, id) => PlayerTable.LinkCustomId(tx, request.CustomId, id));
+            return LoggedIn(playerId, created, request.InfoRequest);
+        }
+
+        /// <summary>The player an identity finds, or, when asked to, a new one with its wallet that <paramref name="link"/> ties to the identity.</summary>
+        private (string PlayerId, bool Created) FindOrCreatePlayer(Func<BackendTransaction, (string PlayerId, bool Deleted)?> find, bool create, string notFound,
+            Action<BackendTransaction, string> link)
+        {
             var now = Options.Now;
-            var (playerId, created) = Database.Run(tx =>
+            return Database.Run(tx =>
             {
-                var found = PlayerTable.FindByCustomId(tx, request.CustomId);
+                var found = find(tx);
                 if (found is { Deleted: true }) throw new BackendRefusal(BackendErrorCode.AccountDeleted, "The account was deleted");
                 if (found != null) return (found.Value.PlayerId, false);
-                if (!request.CreateAccount) throw new BackendRefusal(BackendErrorCode.AccountNotFound, "No account has this custom id");
+                if (!create) throw new BackendRefusal(BackendErrorCode.AccountNotFound, notFound);
                 var id = NewPlayerId(tx);
                 PlayerTable.Create(tx, id, now);
-                PlayerTable.LinkCustomId(tx, request.CustomId, id);
+                link(tx, id);
                 WalletTable.Create(tx, id, Options.StartingCredits, Options.StartingCountry);
                 return (id, true);
             });
+        }
 
-            var result = new LoginResult { PlayerId = playerId, NewlyCreated = created, InfoPayload = PlayerInfoOf(playerId, request.InfoRequest) };
+        private BackendReply LoggedIn(string playerId, bool created, PlayerInfoRequest? infoRequest)
+        {
+            var result = new LoginResult { PlayerId = playerId, NewlyCreated = created, InfoPayload = PlayerInfoOf(playerId, infoRequest) };
             return BackendReply.LoggedIn(JsonRecord.Write(result), StartSession(playerId));
+        }
+
+        private void CheckTitle(string? titleId)
+        {
+            if (!string.Equals(titleId, Options.TitleId, StringComparison.Ordinal)) throw new BackendRefusal(BackendErrorCode.InvalidRequest, "Unknown title");
         }
 
         private PlayerInfo? PlayerInfoOf(string playerId, PlayerInfoRequest? request)

@@ -9,9 +9,6 @@ namespace Backend
     // a call that asks for a log-stream event appends one.
     public sealed partial class GameBackend
     {
-        public const string FunctionNotFoundError = "CloudScriptNotFound";
-        public const string FunctionThrewError = "JavascriptException";
-
         private string ExecuteCloudScript(string playerId, string body)
         {
             string name;
@@ -37,7 +34,7 @@ namespace Backend
             var answer = new CloudScriptResult { FunctionName = name };
             if (!Functions.TryGet(name, out var function))
             {
-                answer.Error = new ScriptError { Error = FunctionNotFoundError, Message = "No cloud function is named " + name };
+                answer.Error = new ScriptError { Error = ScriptError.FunctionNotFound, Message = "No cloud function is named " + name };
                 return answer.ToJson();
             }
 
@@ -62,7 +59,7 @@ namespace Backend
             }
             catch (Exception e) when (e is not BackendRefusal)
             {
-                answer.Error = new ScriptError { Error = FunctionThrewError, Message = e.Message };
+                answer.Error = new ScriptError { Error = ScriptError.FunctionThrew, Message = e.Message };
             }
             return answer.ToJson();
         }

@@ -11,7 +11,7 @@ namespace Backend
         private UpdateUserDataResult UpdateUserData(string playerId, UpdateUserDataRequest request)
         {
             var now = Options.Now;
-            foreach (var key in request.Data.Keys)
+            foreach (var key in Required(request.Data, nameof(request.Data)).Keys)
                 if (string.IsNullOrEmpty(key)) throw new BackendRefusal(BackendErrorCode.InvalidRequest, "A user-data key is required");
             if (!Enum.IsDefined(request.Permission)) throw new BackendRefusal(BackendErrorCode.InvalidRequest, "Unknown permission");
             var version = Database.Run(tx =>
@@ -28,15 +28,16 @@ namespace Backend
 
         private GetUserDataResult GetUserData(string caller, GetUserDataRequest request)
         {
+            var keys = Required(request.Keys, nameof(request.Keys));
             var playerId = string.IsNullOrEmpty(request.PlayerId) ? caller : request.PlayerId;
             return Database.Run(tx =>
             {
                 if (!PlayerTable.Exists(tx, playerId)) throw new BackendRefusal(BackendErrorCode.AccountNotFound, "No such player");
                 var all = UserDataTable.All(tx, playerId, publicOnly: playerId != caller);
                 var result = new GetUserDataResult { DataVersion = PlayerTable.DataVersion(tx, playerId) };
-                if (request.Keys.Count == 0) result.Data = all;
+                if (keys.Count == 0) result.Data = all;
                 else
-                    foreach (var key in request.Keys)
+                    foreach (var key in keys)
                         if (key != null && all.TryGetValue(key, out var record)) result.Data[key] = record;
                 return result;
             });
@@ -44,17 +45,18 @@ namespace Backend
 
         private GetTitleDataResult GetTitleData(GetTitleDataRequest request)
         {
+            var keys = Required(request.Keys, nameof(request.Keys));
             var result = new GetTitleDataResult();
-            if (request.Keys.Count == 0)
+            if (keys.Count == 0)
                 foreach (var (key, value) in Options.TitleData) result.Data[key] = value;
-            foreach (var key in request.Keys)
+            foreach (var key in keys)
                 if (key != null && Options.TitleData.TryGetValue(key, out var value)) result.Data[key] = value;
             return result;
         }
 
         private UpdatePlayerStatisticsResult UpdatePlayerStatistics(string playerId, UpdatePlayerStatisticsRequest request)
         {
-            foreach (var statistic in request.Statistics)
+            foreach (var statistic in Required(request.Statistics, nameof(request.Statistics)))
                 if (statistic == null || string.IsNullOrEmpty(statistic.StatisticName))
                     throw new BackendRefusal(BackendErrorCode.InvalidRequest, "A statistic needs a name");
             var now = Options.Now;
@@ -84,6 +86,10 @@ namespace Backend
                 return Numbered(StatisticsTable.Page(tx, request.StatisticName, start, count), start);
             });
         }
+
+        // A request that sends null for one of its lists is refused like any unreadable request.
+        private static T Required<T>(T? value, string name) where T : class =>
+            value ?? throw new BackendRefusal(BackendErrorCode.InvalidRequest, name + " is required");
 
         private static void CheckLeaderboard(string name, int maxResults)
         {

@@ -37,6 +37,7 @@ namespace Backend
             try
             {
                 if (request.Operation == BackendOperations.LoginWithCustomId) return LoginWithCustomId(Read<CustomIdLoginRequest>(request.Body));
+                if (request.Operation == BackendOperations.LoginWithFacebook) return LoginWithFacebook(Read<FacebookLoginRequest>(request.Body));
                 var player = PlayerOf(request.Ticket);
                 switch (request.Operation)
                 {
@@ -50,6 +51,11 @@ namespace Backend
                     case BackendOperations.UpdatePlayerStatistics: return Success(UpdatePlayerStatistics(player, Read<UpdatePlayerStatisticsRequest>(request.Body)));
                     case BackendOperations.GetLeaderboard: return Success(GetLeaderboard(Read<GetLeaderboardRequest>(request.Body)));
                     case BackendOperations.GetLeaderboardAroundPlayer: return Success(GetLeaderboardAroundPlayer(player, Read<GetLeaderboardAroundPlayerRequest>(request.Body)));
+                    case BackendOperations.GetFriendLeaderboard: return Success(GetFriendLeaderboard(player, Read<GetFriendLeaderboardRequest>(request.Body)));
+                    case BackendOperations.LinkFacebookAccount: return Success(LinkFacebookAccount(player, Read<LinkFacebookAccountRequest>(request.Body)));
+                    case BackendOperations.UnlinkFacebookAccount: return Success(UnlinkFacebookAccount(player));
+                    case BackendOperations.LinkIOSDeviceID: return Success(LinkIOSDeviceID(player, Read<LinkIOSDeviceIDRequest>(request.Body)));
+                    case BackendOperations.LinkAndroidDeviceID: return Success(LinkAndroidDeviceID(player, Read<LinkAndroidDeviceIDRequest>(request.Body)));
                     default: throw new BackendRefusal(BackendErrorCode.InvalidRequest, "Unknown call " + request.Operation);
                 }
             }
@@ -70,6 +76,13 @@ namespace Backend
                     if (player == playerId) ended.Add(ticket);
                 foreach (var ticket in ended) sessions.Remove(ticket);
             }
+        }
+
+        /// <summary>True when the ticket belongs to a live session.</summary>
+        public bool HasSession(string? ticket)
+        {
+            if (ticket == null) return false;
+            lock (sessionGate) return sessions.ContainsKey(ticket);
         }
 
         public void Dispose() => Database.Dispose();

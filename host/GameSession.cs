@@ -46,6 +46,7 @@ namespace Host
         /// <summary>Loads the first scene; false, with one error line naming its file and the reason, when it cannot be built.</summary>
         public bool Boot()
         {
+            PhysicsWarmup.Run();
             AnalyticsSinks.For(World).WriteFiles();
             World.RunAppLoadHooks();
             EmbeddedBackend.Start(World.Assets);

@@ -6,7 +6,7 @@ namespace Host
     public sealed class HostOptions
     {
         public const string Usage =
-            "Usage: Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--input FILE] [--positions]\n" +
+            "Usage: Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--input FILE] [--positions] [--msaa on|off]\n" +
             "               [--window-size WxH]\n" +
             "  --headless         no window; frames step with a fixed 1/60 s\n" +
             "  --frames N         quit after N frames\n" +
@@ -34,6 +34,9 @@ namespace Host
 
         /// <summary>Prints the rigid bodies' final positions at quit, so runs can be compared.</summary>
         public bool ReportPositions { get; private set; }
+
+        /// <summary>4x multisampling asked for on the command line; null leaves it to the window (<see cref="MsaaSetting"/>).</summary>
+        public bool? Msaa { get; private set; }
 
         public bool ShowHelp { get; private set; }
 
@@ -81,6 +84,11 @@ namespace Host
                     case "--data-dir":
                         if (!TryValue(args, ref i, out var dir)) return Fail(out problem, "--data-dir needs a folder");
                         options.DataDirectory = dir;
+                        break;
+                    case "--msaa":
+                        if (!TryValue(args, ref i, out var msaa) || (msaa != "on" && msaa != "off"))
+                            return Fail(out problem, "--msaa needs on or off");
+                        options.Msaa = msaa == "on";
                         break;
                     case "--input":
                         if (!TryValue(args, ref i, out var script)) return Fail(out problem, "--input needs a file");

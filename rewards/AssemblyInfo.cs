@@ -4,3 +4,4 @@ using System.Runtime.CompilerServices;
 [assembly: InternalsVisibleTo("Rewards.Tests")]
 [assembly: InternalsVisibleTo("Game.Tests")]
 [assembly: InternalsVisibleTo("EndToEnd.Tests")]
+[assembly: InternalsVisibleTo("Bench")]

@@ -2,7 +2,7 @@ using Platform;
 
 namespace Backend
 {
-    /// <summary>The embedded back-end's settings asset ("Configs/BackendSettings").</summary>
+    /// <summary>The back-end's settings asset ("Configs/BackendSettings"): the embedded back-end, or a server to use instead.</summary>
     public sealed class BackendSettings : SettingsAsset
     {
         public const string AssetPath = "Configs/BackendSettings";
@@ -24,6 +24,14 @@ namespace Backend
 
         public string? startingCountry;
 
+        /// <summary>The address of a back-end server (for example "http://127.0.0.1:5080/"); empty runs the embedded back-end.</summary>
+        public string serverUrl = string.Empty;
+
+        /// <summary>Seconds to wait for the server's connection before the call counts as offline.</summary>
+        public float connectTimeoutSeconds = 3f;
+
+        /// <summary>Seconds to wait for the server's whole answer before the call counts as offline.</summary>
+        public float requestTimeoutSeconds = 10f;
         /// <summary>The live version "GetVersion" answers; empty for the application's own.</summary>
         public string liveVersion = string.Empty;
 

@@ -10,7 +10,8 @@ namespace Backend
     /// Runs the back-end inside the game's process: opens its database in the data folder, loads the shipped title
     /// data and plugs the in-process transport into a fresh client of the process (a new back-end knows no earlier
     /// login). Without a usable database the client stays without a transport, so every call answers "service
-    /// unavailable" and the game plays offline.
+    /// unavailable" and the game plays offline. When the settings name a server, the client talks to it over HTTP
+    /// instead and no back-end runs in the process.
     /// </summary>
     public static class EmbeddedBackend
     {
@@ -32,6 +33,11 @@ namespace Backend
             var client = BackendClient.Current;
             client.Faults.Offline = settings.offline;
             client.LatencySeconds = settings.latencySeconds;
+            if (!string.IsNullOrWhiteSpace(settings.serverUrl))
+            {
+                client.Transport = ServerTransport(settings);
+                return null;
+            }
             try
             {
                 Current = new GameBackend(new BackendOptions
@@ -53,6 +59,21 @@ namespace Backend
             }
             return Current;
         }
+
+        private static IBackendTransport? ServerTransport(BackendSettings settings)
+        {
+            if (!Uri.TryCreate(settings.serverUrl.Trim(), UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+            {
+                EngineLog.Error("The back-end server address in " + BackendSettings.AssetPath + " is not an http address; the game plays offline");
+                return null;
+            }
+            var transport = new HttpBackendTransport(address, Seconds(settings.connectTimeoutSeconds, 3f), Seconds(settings.requestTimeoutSeconds, 10f));
+            EngineLog.Info("The game uses the back-end server at " + address);
+            return transport;
+        }
+
+        private static TimeSpan Seconds(float value, float fallback) =>
+            TimeSpan.FromSeconds(float.IsFinite(value) && value > 0f ? Math.Min(value, 120f) : fallback);
 
         /// <summary>The field values of a shipped settings asset as JSON ("{}" when it is missing or unreadable, with a log line).</summary>
         public static string SettingsFields(string assetPath)
@@ -78,6 +99,11 @@ namespace Backend
         /// <summary>Closes the running back-end and unplugs it from the client.</summary>
         public static void Stop()
         {
+            if (BackendClient.Current.Transport is HttpBackendTransport http)
+            {
+                BackendClient.Current.Transport = null;
+                http.Dispose();
+            }
             if (Current == null) return;
             if (BackendClient.Current.Transport is InProcessTransport transport && transport.Backend == Current) BackendClient.Current.Transport = null;
             Current.Dispose();

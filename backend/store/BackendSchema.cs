@@ -54,6 +54,13 @@ namespace Backend
                 function_name TEXT NOT NULL,
                 time INTEGER NOT NULL);",
             LotteryTables.Schema,
+            @"CREATE UNIQUE INDEX players_facebook ON players(facebook_id) WHERE facebook_id IS NOT NULL;
+              CREATE TABLE device_ids (
+                device_id TEXT PRIMARY KEY,
+                kind TEXT NOT NULL,
+                player_id TEXT NOT NULL REFERENCES players(player_id),
+                model TEXT,
+                os TEXT)",
         };
     }
 }

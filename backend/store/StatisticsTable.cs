@@ -1,4 +1,6 @@
 using System.Collections.Generic;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
 using Platform;
 
 namespace Backend
@@ -17,14 +19,15 @@ namespace Backend
             tx.Query(
                 "SELECT s.player_id, p.display_name, s.value, p.avatar_url FROM statistics s JOIN players p ON p.player_id = s.player_id " +
                 "WHERE s.name = $n AND p.deleted = 0 ORDER BY s.value DESC, s.updated ASC, s.player_id ASC LIMIT $count OFFSET $start",
-                r => new LeaderboardRow
-                {
-                    PlayerId = r.GetString(0),
-                    DisplayName = r.IsDBNull(1) ? null : r.GetString(1),
-                    StatValue = r.GetInt32(2),
-                    Profile = new PlayerProfile { PlayerId = r.GetString(0), DisplayName = r.IsDBNull(1) ? null : r.GetString(1), AvatarUrl = r.GetString(3) },
-                },
-                ("$n", name), ("$count", count), ("$start", start));
+                ReadRow, ("$n", name), ("$count", count), ("$start", start));
+
+        /// <summary>Rows from <paramref name="start"/> (0-based) in rank order among the listed players only.</summary>
+        public static List<LeaderboardRow> PageAmong(BackendTransaction tx, string name, IReadOnlyCollection<string> playerIds, int start, int count) =>
+            tx.Query(
+                "SELECT s.player_id, p.display_name, s.value, p.avatar_url FROM statistics s JOIN players p ON p.player_id = s.player_id " +
+                "WHERE s.name = $n AND p.deleted = 0 AND s.player_id IN (SELECT value FROM json_each($ids)) " +
+                "ORDER BY s.value DESC, s.updated ASC, s.player_id ASC LIMIT $count OFFSET $start",
+                ReadRow, ("$n", name), ("$ids", JsonSerializer.Serialize(playerIds)), ("$count", count), ("$start", start));
 
         /// <summary>The player's 0-based rank in the statistic; absent when the player has no value.</summary>
         public static int? Rank(BackendTransaction tx, string playerId, string name)
@@ -39,5 +42,13 @@ namespace Backend
                 ("$n", name), ("$v", value), ("$u", updated), ("$p", playerId));
             return (int)(long)(ahead ?? 0L);
         }
+
+        private static LeaderboardRow ReadRow(SqliteDataReader r) => new LeaderboardRow
+        {
+            PlayerId = r.GetString(0),
+            DisplayName = r.IsDBNull(1) ? null : r.GetString(1),
+            StatValue = r.GetInt32(2),
+            Profile = new PlayerProfile { PlayerId = r.GetString(0), DisplayName = r.IsDBNull(1) ? null : r.GetString(1), AvatarUrl = r.GetString(3) },
+        };
     }
 }

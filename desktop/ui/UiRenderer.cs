@@ -42,7 +42,7 @@ namespace Desktop
             var ui = world.GetHandler<UiSystem>();
             if (ui == null) return;
             if (ui.TextMetrics != metrics) ui.TextMetrics = metrics;
-            ui.UpdateLayout();
+            ui.EnsureLaidOut(world);
             drawing = world;
             screenHeight = world.Screen.Height;
             seconds = world.FrameTime.UnscaledElapsed;

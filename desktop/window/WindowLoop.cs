@@ -23,20 +23,27 @@ namespace Desktop
 
         private readonly WindowInput input = new WindowInput();
         private readonly SceneRenderer renderer;
+        private readonly MsaaSetting msaa;
         private RectF area;
         private int appliedFrameRate = int.MinValue;
+        private int targetFps;
         private bool minimized;
         private bool focused;
         private bool screenshotTaken;
 
-        private WindowLoop(SceneRenderer renderer) => this.renderer = renderer;
+        private WindowLoop(SceneRenderer renderer, MsaaSetting msaa)
+        {
+            this.renderer = renderer;
+            this.msaa = msaa;
+        }
 
         public bool CloseRequested => Raylib.WindowShouldClose();
 
         public static int Run(GameSession session)
         {
             RaylibLog.Install();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            var msaa = MsaaSetting.Choose(session.Options);
+            Raylib.SetConfigFlags(msaa.Enabled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
             var (width, height) = session.Options.WindowSize ?? (DefaultWidth, DefaultHeight);
             Raylib.InitWindow(width, height, Title);
             if (!Raylib.IsWindowReady())
@@ -60,7 +67,7 @@ namespace Desktop
                 }
                 try
                 {
-                    return FrameLoop.Run(session, new WindowLoop(renderer));
+                    return FrameLoop.Run(session, new WindowLoop(renderer, msaa));
                 }
                 finally
                 {
@@ -96,7 +103,7 @@ namespace Desktop
                 focused = !focused;
                 world.RaiseApplicationFocus(focused);
             }
-            appliedFrameRate = ApplyFrameRate(world.FrameTime.TargetFrameRate, appliedFrameRate);
+            ApplyFrameRate(world.FrameTime.TargetFrameRate);
             PlaceGameArea(world);
             input.Feed(world.Input, !session.HasScriptedInput, area);
         }
@@ -104,7 +111,9 @@ namespace Desktop
         public float BeginFrame()
         {
             Raylib.BeginDrawing();
-            return Math.Clamp(Raylib.GetFrameTime(), 0f, MaxDelta);
+            var frame = Raylib.GetFrameTime();
+            if (!minimized) msaa.Observe(frame, targetFps);
+            return Math.Clamp(frame, 0f, MaxDelta);
         }
 
         public void EndFrame(GameSession session)
@@ -139,12 +148,13 @@ namespace Desktop
         }
 
         /// <summary>Applies a changed target frame rate; -1 (or 0) follows the monitor's refresh rate.</summary>
-        private static int ApplyFrameRate(int wanted, int applied)
+        private void ApplyFrameRate(int wanted)
         {
-            if (wanted == applied) return applied;
+            if (wanted == appliedFrameRate) return;
             var fps = wanted > 0 ? wanted : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(fps > 0 ? fps : 60);
-            return wanted;
+            targetFps = fps > 0 ? fps : 60;
+            Raylib.SetTargetFPS(targetFps);
+            appliedFrameRate = wanted;
         }
     }
 }

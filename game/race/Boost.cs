@@ -1,4 +1,5 @@
-using System.Globalization;
+using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Platform;
 
@@ -18,7 +19,16 @@ namespace Game
         private ConstantForce? dizidavForce;
         private TrailRenderer? trail;
 
+        // The trail behind the crawler while this pad pushes: made with the pad, switched on by the push.
+        private TrailRenderer? boostTrail;
+
+        // The level's pads, found once: a pad pushing meanwhile remembers the crawler's real drive.
+        private List<Boost> pads = new List<Boost>();
+
+        private Action? endPush;
+        private bool used;
         private bool pushing;
+        private Vector3 push;
         private Vector3 rememberedForce;
 
         protected override void Start()
@@ -26,52 +36,56 @@ namespace Game
             dizidav = Find.WithTag("Dizidav");
             dizidavForce = dizidav?.GetComponent<ConstantForce>();
             trail = GetComponent<TrailRenderer>();
+            pads = Find.All<Boost>();
+            endPush = EndPush;
+            if (dizidav == null) return;
+            boostTrail = dizidav.AddComponent<TrailRenderer>();
+            boostTrail.material = trail?.material;
+            boostTrail.startWidth = 1f;
+            boostTrail.endWidth = 0f;
+            boostTrail.Enabled = false;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (boostTrail != null) GameObject.Destroy(boostTrail);
         }
 
         public void OnTriggerEnter(Collider other)
         {
-            if (dizidavForce == null || dizidav == null) return;
+            if (used || dizidavForce == null || dizidav == null) return;
             if (!other.GameObject.CompareTag("DizidavPart") && !other.GameObject.CompareTag("BotPart")) return;
+            used = true;
 
             GameObject.Destroy(GetComponent<MeshFilter>());
             GameObject.Destroy(GetComponent<BoxCollider>());
-            var boostTrail = dizidav.AddComponent<TrailRenderer>();
-            boostTrail.material = trail?.material;
-            boostTrail.startWidth = 1f;
-            boostTrail.endWidth = 0f;
+            if (boostTrail != null) boostTrail.Enabled = true;
 
-            var force = dizidavForce.Force;
-            EngineLog.Info(Format(force));
-            rememberedForce = DriveBeneath(force);
-            var push = new Vector3(boostPower, 0f, 0f);
+            rememberedForce = DriveBeneath(dizidavForce.Force);
+            push = new Vector3(boostPower, 0f, 0f);
             dizidavForce.Force = push;
             pushing = true;
+            GameObject.World.Scheduler.Queue(boostTime, endPush!);
+        }
 
-            var drive = dizidavForce;
-            GameObject.World.Scheduler.After(boostTime, () =>
-            {
-                pushing = false;
-                // Only this pad's push is undone: a finish (no drive) or a newer drive stays as it is.
-                if (drive.IsAlive && drive.Force == push) drive.Force = rememberedForce;
-                GameObject.Destroy(boostTrail);
-                GameObject.Destroy(GameObject);
-            });
+        private void EndPush()
+        {
+            pushing = false;
+            // Only this pad's push is undone: a finish (no drive) or a newer drive stays as it is.
+            if (dizidavForce != null && dizidavForce.IsAlive && dizidavForce.Force == push) dizidavForce.Force = rememberedForce;
+            GameObject.Destroy(GameObject);
         }
 
         // While another pad still pushes, the crawler's real drive is the one that pad remembered.
         private Vector3 DriveBeneath(Vector3 current)
         {
-            var pads = Find.All<Boost>();
             for (var i = 0; i < pads.Count; i++)
             {
                 var pad = pads[i];
-                if (pad != this && pad.pushing && pad.dizidavForce == dizidavForce && current == new Vector3(pad.boostPower, 0f, 0f))
+                if (pad != this && pad.IsAlive && pad.pushing && pad.dizidavForce == dizidavForce && current == pad.push)
                     return pad.rememberedForce;
             }
             return current;
         }
-
-        private static string Format(Vector3 v) =>
-            string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", v.X, v.Y, v.Z);
     }
 }

@@ -11,7 +11,11 @@ namespace Game
 
         private CollectCoins? collectButton;
 
-        protected override void Start() => collectButton = Find.First<CollectCoins>();
+        protected override void Start()
+        {
+            collectButton = Find.First<CollectCoins>();
+            onPickedUp.Bind();
+        }
 
         public void OnTriggerEnter(Collider other)
         {

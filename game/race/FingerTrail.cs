@@ -8,6 +8,7 @@ namespace Game
     /// Draws each finger's stroke as a line (at most <see cref="maxPointsInLine"/> positions, placed in the world
     /// through <see cref="ScreenDepth"/>) and, when the primary pointer is released, hands the line made last to
     /// the converter, which turns it into the crawler's legs. Lines not converted fade out over <see cref="FadeTime"/>.
+    /// A line converted, tapped away or faded out is switched off and drawn again for a later stroke.
     /// </summary>
     public sealed class FingerTrail : Component
     {
@@ -24,6 +25,7 @@ namespace Game
 
         private List<FingerData> fingerDatas = new List<FingerData>();
         private LineRenderer? currentLine;
+        private readonly Stack<FingerData> spareLines = new Stack<FingerData>();
 
         private readonly List<Finger> fingers = new List<Finger>();
         private FingerTracker? tracker;
@@ -66,7 +68,9 @@ namespace Game
                     continue;
                 }
                 UpdateLine(data);
-                if (data.Age >= FadeTime) fingerDatas.RemoveAt(i);
+                if (data.Age < FadeTime) continue;
+                fingerDatas.RemoveAt(i);
+                Retire(data);
             }
         }
 
@@ -77,12 +81,46 @@ namespace Game
             if (line.PositionCount <= 1)
             {
                 // A tap: no shape, the legs stay as they are.
-                GameObject.Destroy(line);
-                currentLine = null;
+                RemoveRecord(line);
                 return;
             }
-            if (lineToSplineConverter != null) lineToSplineConverter.Convert(line);
-            else EngineLog.Error("FingerTrail on " + Name + " has no line converter.");
+            if (lineToSplineConverter == null) EngineLog.Error("FingerTrail on " + Name + " has no line converter.");
+            else if (lineToSplineConverter.Shape(line)) RemoveRecord(line);
+        }
+
+        private void RemoveRecord(LineRenderer line)
+        {
+            for (var i = fingerDatas.Count - 1; i >= 0; i--)
+            {
+                if (fingerDatas[i].Line != line) continue;
+                Retire(fingerDatas[i]);
+                fingerDatas.RemoveAt(i);
+            }
+        }
+
+        private void Retire(FingerData data)
+        {
+            if (currentLine == data.Line) currentLine = null;
+            if (!Component.Exists(data.Line)) return;
+            data.Line.GameObject.SetActive(false);
+            spareLines.Push(data);
+        }
+
+        private FingerData DrawLine(Finger finger, LineRenderer template)
+        {
+            while (spareLines.Count > 0)
+            {
+                var spare = spareLines.Pop();
+                // Its positions and colours are the new finger's from this frame's update on.
+                if (!Component.Exists(spare.Line)) continue;
+                spare.Line.GameObject.SetActive(true);
+                spare.Finger = finger;
+                spare.Age = 0f;
+                return spare;
+            }
+            var clone = GameObject.Instantiate(template, Transform);
+            clone.GameObject.SetActive(true);
+            return new FingerData(finger, clone, template.widthMultiplier);
         }
 
         private void AddLinesForNewFingers()
@@ -95,10 +133,9 @@ namespace Game
                 if (HasRecord(finger)) continue;
                 if (MaxTrails >= 0 && fingerDatas.Count >= MaxTrails) continue;
                 if (lineTemplate == null) continue;
-                var clone = GameObject.Instantiate(lineTemplate, Transform);
-                clone.GameObject.SetActive(true);
-                currentLine = clone;
-                fingerDatas.Add(new FingerData(finger, clone, lineTemplate.widthMultiplier));
+                var data = DrawLine(finger, lineTemplate);
+                currentLine = data.Line;
+                fingerDatas.Add(data);
             }
         }
 

@@ -62,7 +62,7 @@ namespace Game
             var scheduler = GameObject.World.Scheduler;
             CheckLider();
             leaderChecks = scheduler.Every(LeaderCheckPeriod, LeaderCheckPeriod, checkLider ??= CheckLider, owner: GameObject);
-            scheduler.After(startDealy, growCrown ??= GrowCrown, unscaled: true, owner: GameObject);
+            scheduler.Queue(startDealy, growCrown ??= GrowCrown, unscaled: true, owner: GameObject);
         }
 
         /// <summary>Puts the crown on the leading racer's anchor; a tie goes to the bot.</summary>

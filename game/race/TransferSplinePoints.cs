@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Platform;
 
 namespace Game
@@ -17,8 +18,10 @@ namespace Game
         public Spline[] to = Array.Empty<Spline>();
         public SplineTubeMesh[] tgs = Array.Empty<SplineTubeMesh>();
 
-        // Each transfer supersedes the switch-offs still pending from earlier ones.
-        private int generation;
+        // Each transfer supersedes the switch-offs still pending from earlier ones: only the last one due acts.
+        private int pendingSwitchOffs;
+        private Action? switchOff;
+        private readonly List<SplinePoint> shape = new List<SplinePoint>();
 
         public void Transfer()
         {
@@ -32,9 +35,7 @@ namespace Game
             from.RebuildImmediate();
             from.Space = SplineSpace.Local;
 
-            var current = ++generation;
-            var scheduler = GameObject.World.Scheduler;
-            var shape = from.GetPoints(SplineSpace.Local);
+            from.GetPoints(SplineSpace.Local, shape);
             for (var i = 0; i < to.Length; i++)
             {
                 var leg = to[i];
@@ -43,10 +44,6 @@ namespace Game
                 leg.SetPoints(shape, SplineSpace.Local);
                 var spawner = leg.GetComponent<SplineSpawner>();
                 if (spawner != null) GrowObjectController(spawner);
-                scheduler.After(ActiveSeconds, () =>
-                {
-                    if (generation == current) leg.Enabled = false;
-                }, unscaled: true, owner: leg.GameObject);
             }
             for (var i = 0; i < tgs.Length; i++)
             {
@@ -54,11 +51,18 @@ namespace Game
                 if (tube == null) continue;
                 tube.Enabled = true;
                 GrowTube(tube);
-                scheduler.After(ActiveSeconds, () =>
-                {
-                    if (generation == current) tube.Enabled = false;
-                }, unscaled: true, owner: tube.GameObject);
             }
+            pendingSwitchOffs++;
+            GameObject.World.Scheduler.Queue(ActiveSeconds, switchOff ??= SwitchOff, unscaled: true, owner: GameObject);
+        }
+
+        private void SwitchOff()
+        {
+            if (--pendingSwitchOffs > 0) return;
+            for (var i = 0; i < to.Length; i++)
+                if (Component.Exists(to[i])) to[i].Enabled = false;
+            for (var i = 0; i < tgs.Length; i++)
+                if (Component.Exists(tgs[i])) tgs[i].Enabled = false;
         }
 
         public void GrowTube(SplineTubeMesh generator) => Grow(generator);

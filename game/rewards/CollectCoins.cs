@@ -116,7 +116,7 @@ namespace Game
             if (playerStats != null && playerStats.Keys >= KeysForChestRoom && bonusChests != null && masterCanvas != null)
             {
                 bonusChests.ReFill();
-                GameObject.World.Scheduler.After(ChestRoomDelaySeconds, showKeyChest ??= masterCanvas.ShowKeyChest, unscaled: true, owner: GameObject);
+                GameObject.World.Scheduler.Queue(ChestRoomDelaySeconds, showKeyChest ??= masterCanvas.ShowKeyChest, unscaled: true, owner: GameObject);
                 return;
             }
             if (lvlLoader == null) return;

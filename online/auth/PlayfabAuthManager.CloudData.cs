@@ -148,16 +148,6 @@ namespace Online
         };
 
         // Runs a back-end call; a call the client refuses at once (no login) takes the caller's error path.
-        private static void Send(Action call, Action<string> failed)
-        {
-            try
-            {
-                call();
-            }
-            catch (InvalidOperationException e)
-            {
-                failed(e.Message);
-            }
-        }
+        private static void Send(Action call, Action<string> failed) => BackendCall.Send(call, error => failed(error.ErrorMessage));
     }
 }

@@ -15,9 +15,6 @@ namespace Online
     [DependsOnModules(typeof(ICloudAuthentication))]
     public class PlayfabCloudScriptManager : Module, ICloudScriptManager
     {
-        private const string FunctionNotFoundError = "CloudScriptNotFound";
-        private const string ScriptThrewError = "JavascriptException";
-
         private ICloudAuthentication? auth;
 
         /// <summary>Diagnostic lines only inside an editor when no settings asset decides.</summary>
@@ -93,8 +90,8 @@ namespace Online
 
         private static CloudScriptResponseCode CodeOf(ScriptError error) => error.Error switch
         {
-            FunctionNotFoundError => CloudScriptResponseCode.CloudFunctionNotFound,
-            ScriptThrewError => CloudScriptResponseCode.ScriptException,
+            ScriptError.FunctionNotFound => CloudScriptResponseCode.CloudFunctionNotFound,
+            ScriptError.FunctionThrew => CloudScriptResponseCode.ScriptException,
             _ => CloudScriptResponseCode.BadRequest,
         };
     }

@@ -242,14 +242,14 @@ namespace Online
             OnQuestUpdated(data);
         }
 
-        private bool IncrementLocalAchievement(string id, int amount)
+        private void IncrementLocalAchievement(string id, int amount)
         {
-            if (amount <= 0 || !TryGetAchievement(id, out var achievement, out var data)) return false;
+            if (amount <= 0 || !TryGetAchievement(id, out var achievement, out var data)) return;
             var configured = achievement.steps;
             if (data.currentStep >= 0 && data.currentStep < configured.Length && data.currentStep >= data.steps.Length)
             {
                 LogError("Cannot increment achievement with id '" + id + "'! Its record has no step " + data.currentStep);
-                return false;
+                return;
             }
 
             var left = amount;
@@ -276,7 +276,6 @@ namespace Online
                 left = (int)Math.Min(excess, int.MaxValue);
             }
             OnAchievementUpdated(data);
-            return true;
         }
 
         private static AchievementData.Step[] Appended(AchievementData.Step[] steps, AchievementData.Step step)

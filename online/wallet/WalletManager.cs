@@ -19,6 +19,7 @@ namespace Online
         private Wallet wallet;
         private ICloudScriptManager? cloudScriptManager;
         private int forcedRefreshes;
+        private IBoot? resumingBoot;
 
         public virtual IStatefulEvent<int> Credits => credits;
 
@@ -62,8 +63,8 @@ namespace Online
 
         protected override IPromise GetInitPromise()
         {
-            var boot = App.Boot;
-            if (boot != null) boot.OnResumed += OnResumed;
+            resumingBoot = App.Boot;
+            if (resumingBoot != null) resumingBoot.OnResumed += OnResumed;
             cloudScriptManager = App.GetModule<ICloudScriptManager>();
             var store = App.Serializator;
             if (store != null && store.Exists<Wallet>()) wallet = store.Deserialize<Wallet>();
@@ -71,6 +72,14 @@ namespace Online
             var started = Promise.Create();
             Refresh().Always(started.Resolve);
             return started;
+        }
+
+        /// <summary>Stops refreshing at resumes: the boot host outlives a container restart.</summary>
+        public override void Unload()
+        {
+            if (resumingBoot != null) resumingBoot.OnResumed -= OnResumed;
+            resumingBoot = null;
+            base.Unload();
         }
 
         private void OnResumed() => Refresh();

@@ -80,6 +80,13 @@ namespace Platform
             Send(BackendOperations.LoginWithCustomId, null, JsonRecord.Write(request), onSuccess, onError, JsonRecord.Read<LoginResult>);
         }
 
+        public void LoginWithFacebook(FacebookLoginRequest request, Action<LoginResult>? onSuccess, Action<BackendError>? onError)
+        {
+            if (request == null) throw new ArgumentNullException(nameof(request));
+            if (string.IsNullOrEmpty(request.TitleId)) request.TitleId = TitleId;
+            Send(BackendOperations.LoginWithFacebook, null, JsonRecord.Write(request), onSuccess, onError, JsonRecord.Read<LoginResult>);
+        }
+
         public void UpdateUserData(UpdateUserDataRequest request, Action<UpdateUserDataResult>? onSuccess, Action<BackendError>? onError) =>
             SendRecord(BackendOperations.UpdateUserData, request, onSuccess, onError);
 
@@ -106,6 +113,21 @@ namespace Platform
 
         public void GetLeaderboardAroundPlayer(GetLeaderboardAroundPlayerRequest request, Action<GetLeaderboardResult>? onSuccess, Action<BackendError>? onError) =>
             SendRecord(BackendOperations.GetLeaderboardAroundPlayer, request, onSuccess, onError);
+
+        public void GetFriendLeaderboard(GetFriendLeaderboardRequest request, Action<GetLeaderboardResult>? onSuccess, Action<BackendError>? onError) =>
+            SendRecord(BackendOperations.GetFriendLeaderboard, request, onSuccess, onError);
+
+        public void LinkFacebookAccount(LinkFacebookAccountRequest request, Action<LinkFacebookAccountResult>? onSuccess, Action<BackendError>? onError) =>
+            SendRecord(BackendOperations.LinkFacebookAccount, request, onSuccess, onError);
+
+        public void UnlinkFacebookAccount(UnlinkFacebookAccountRequest request, Action<UnlinkFacebookAccountResult>? onSuccess, Action<BackendError>? onError) =>
+            SendRecord(BackendOperations.UnlinkFacebookAccount, request, onSuccess, onError);
+
+        public void LinkIOSDeviceID(LinkIOSDeviceIDRequest request, Action<LinkDeviceIDResult>? onSuccess, Action<BackendError>? onError) =>
+            SendRecord(BackendOperations.LinkIOSDeviceID, request, onSuccess, onError);
+
+        public void LinkAndroidDeviceID(LinkAndroidDeviceIDRequest request, Action<LinkDeviceIDResult>? onSuccess, Action<BackendError>? onError) =>
+            SendRecord(BackendOperations.LinkAndroidDeviceID, request, onSuccess, onError);
 
         /// <summary>Runs a cloud function; a script error comes as a result (<see cref="CloudScriptResult.Error"/>), not as an error.</summary>
         public void ExecuteCloudScript(CloudScriptRequest request, Action<CloudScriptResult>? onSuccess, Action<BackendError>? onError)

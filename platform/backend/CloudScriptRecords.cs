@@ -38,6 +38,12 @@ namespace Platform
     [Serializable]
     public sealed class ScriptError
     {
+        /// <summary>The error of a call to a function the back-end does not have.</summary>
+        public const string FunctionNotFound = "CloudScriptNotFound";
+
+        /// <summary>The error of a function that threw.</summary>
+        public const string FunctionThrew = "JavascriptException";
+
         public string Error = string.Empty;
         public string? Message;
     }

@@ -31,6 +31,17 @@ namespace Platform
         public int Version;
     }
 
+    /// <summary>The leaderboard of the logged-in player and the players who are the player's Facebook friends.</summary>
+    [Serializable]
+    public sealed class GetFriendLeaderboardRequest
+    {
+        public string StatisticName = string.Empty;
+        public int MaxResultsCount;
+        public int StartPosition;
+        public bool IncludeFacebookFriends;
+        public int Version;
+    }
+
     /// <summary>The rows around the logged-in player, the player's first.</summary>
     [Serializable]
     public sealed class GetLeaderboardAroundPlayerRequest

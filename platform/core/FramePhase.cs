@@ -6,6 +6,9 @@ namespace Platform
         Input = 0,
         Physics = 1,
         LateSystems = 2,
-        Draw = 3,
+
+        /// <summary>After every update and late system, before drawing: the UI's one layout pass of the frame.</summary>
+        Layout = 3,
+        Draw = 4,
     }
 }

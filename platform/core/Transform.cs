@@ -6,7 +6,8 @@ namespace Platform
 {
     /// <summary>
     /// Placement of an object in its parent's space (right-handed, y up) and its place among its siblings.
-    /// Sibling order is also the UI draw order.
+    /// Sibling order is also the UI draw order. The world matrix and rotation are computed when first read after
+    /// a change of this transform or of an ancestor, and kept until the next one.
     /// </summary>
     public sealed class Transform
     {
@@ -14,6 +15,12 @@ namespace Platform
         private Vector3 localPosition;
         private Quaternion localRotation = Quaternion.Identity;
         private Vector3 localScale = Vector3.One;
+
+        // A clean transform has clean ancestors, so a dirty one has dirty descendants only.
+        private bool worldDirty = true;
+        private int worldVersion;
+        private Matrix4x4 localToWorld;
+        private Quaternion worldRotation;
 
         internal Transform(GameObject owner) => GameObject = owner;
 
@@ -37,6 +44,20 @@ namespace Platform
 
         /// <summary>Raised after the local or world placement of this transform (not its children) changed.</summary>
         public event Action<Transform>? Changed;
+
+        /// <summary>
+        /// Changes whenever the world placement of this transform may have changed (its own or an ancestor's change),
+        /// so a reader that kept the number can tell a still transform without walking up the hierarchy. Reading it
+        /// brings the world placement up to date, which is what lets a later change of an ancestor reach it.
+        /// </summary>
+        public int WorldVersion
+        {
+            get
+            {
+                if (worldDirty) UpdateWorld();
+                return worldVersion;
+            }
+        }
 
         public Vector3 LocalPosition
         {
@@ -65,13 +86,18 @@ namespace Platform
 
         public Vector3 Position
         {
-            get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+            get => Parent == null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
             set { localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); OnChanged(); }
         }
 
         public Quaternion Rotation
         {
-            get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+            get
+            {
+                if (Parent == null) return localRotation;
+                if (worldDirty) UpdateWorld();
+                return worldRotation;
+            }
             set
             {
                 localRotation = Parent == null ? Quaternion.Normalize(value)
@@ -99,7 +125,14 @@ namespace Platform
         public Matrix4x4 LocalMatrix =>
             Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-        public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+        public Matrix4x4 LocalToWorld
+        {
+            get
+            {
+                if (worldDirty) UpdateWorld();
+                return localToWorld;
+            }
+        }
 
         public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -141,6 +174,7 @@ namespace Platform
 
             DetachFromParent();
             Parent = parent;
+            MarkWorldDirty();
             if (parent != null)
             {
                 parent.children.Add(this);
@@ -170,6 +204,7 @@ namespace Platform
             if (Parent != null) Parent.children.Remove(this);
             else GameObject.RemoveFromSceneRoots();
             Parent = null;
+            MarkWorldDirty();
         }
 
         public int GetSiblingIndex()
@@ -227,6 +262,7 @@ namespace Platform
         {
             Parent = parent;
             parent.children.Add(this);
+            MarkWorldDirty();
         }
 
         internal void SetLocalDirect(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -234,8 +270,37 @@ namespace Platform
             localPosition = position;
             localRotation = rotation;
             localScale = scale;
+            MarkWorldDirty();
         }
 
-        private void OnChanged() => Changed?.Invoke(this);
+        private void OnChanged()
+        {
+            MarkWorldDirty();
+            Changed?.Invoke(this);
+        }
+
+        private void MarkWorldDirty()
+        {
+            worldVersion++;
+            if (worldDirty) return;
+            worldDirty = true;
+            for (var i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+        }
+
+        // The same products, in the same order, as reading them afresh up the hierarchy would give.
+        private void UpdateWorld()
+        {
+            if (Parent == null)
+            {
+                localToWorld = LocalMatrix;
+                worldRotation = localRotation;
+            }
+            else
+            {
+                localToWorld = LocalMatrix * Parent.LocalToWorld;
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            }
+            worldDirty = false;
+        }
     }
 }

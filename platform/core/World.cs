@@ -27,6 +27,7 @@ namespace Platform
         private readonly List<IFrameHandler>[] handlers =
         {
             new List<IFrameHandler>(), new List<IFrameHandler>(), new List<IFrameHandler>(), new List<IFrameHandler>(),
+            new List<IFrameHandler>(),
         };
         private readonly List<Scene> scenes = new List<Scene>();
         private bool needsCompaction;
@@ -47,6 +48,12 @@ namespace Platform
 
         /// <summary>The world the process runs; set by the latest constructed world.</summary>
         public static World? Current { get; private set; }
+
+        /// <summary>Makes <paramref name="world"/> current again after a throwaway world took its place (null when none was).</summary>
+        internal static void Restore(World? world)
+        {
+            if (world == null || !world.disposed) Current = world;
+        }
 
         public FrameTime FrameTime { get; } = new FrameTime();
 
@@ -112,6 +119,7 @@ namespace Platform
                 Scheduler.RunFrame();
                 RunUpdates(lateUpdaters, true);
                 RunHandlers(FramePhase.LateSystems);
+                RunHandlers(FramePhase.Layout);
                 RunHandlers(FramePhase.Draw);
                 Routines.RunEndOfFrame();
                 CompleteSceneOperations();

@@ -23,6 +23,18 @@ namespace Platform
         /// <summary>False on the desktop; tests switch it to see what the Android branches do.</summary>
         public static bool IsAndroid { get; internal set; }
 
+        public static bool IsIPhone => false;
+
+        /// <summary>The running platform's name ("Linux", "Windows", "OSX").</summary>
+        public static string PlatformName =>
+            OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Desktop";
+
+        /// <summary>The device's model; a desktop computer reports its kind.</summary>
+        public static string DeviceModel => "Desktop computer";
+
+        /// <summary>The operating system's own description.</summary>
+        public static string OperatingSystemText => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
         /// <summary>True only inside an authoring editor, which this platform does not have.</summary>
         public static bool IsEditor => false;
 

@@ -13,6 +13,9 @@ namespace Platform
     {
         [Serialized] private List<Vector3> positions = new List<Vector3>();
 
+        // Which positions Simplify keeps; grown once to the longest line simplified.
+        private bool[] keep = Array.Empty<bool>();
+
         public Color startColor = Color.White;
 
         public Color endColor = Color.White;
@@ -60,10 +63,11 @@ namespace Platform
                 return;
             }
             if (positions.Count < 3) return;
-            var keep = new bool[positions.Count];
+            if (keep.Length < positions.Count) keep = new bool[positions.Count];
+            Array.Clear(keep, 0, positions.Count);
             keep[0] = true;
             keep[positions.Count - 1] = true;
-            MarkKept(keep, 0, positions.Count - 1, tolerance);
+            MarkKept(0, positions.Count - 1, tolerance);
             var write = 0;
             for (var read = 0; read < positions.Count; read++)
                 if (keep[read]) positions[write++] = positions[read];
@@ -78,7 +82,7 @@ namespace Platform
         }
 
         // Douglas-Peucker: keep the farthest position between two kept ones while it deviates by the tolerance or more.
-        private void MarkKept(bool[] keep, int first, int last, float tolerance)
+        private void MarkKept(int first, int last, float tolerance)
         {
             var farthest = -1;
             var farthestDistance = 0f;
@@ -91,8 +95,8 @@ namespace Platform
             }
             if (farthest < 0 || farthestDistance < tolerance) return;
             keep[farthest] = true;
-            MarkKept(keep, first, farthest, tolerance);
-            MarkKept(keep, farthest, last, tolerance);
+            MarkKept(first, farthest, tolerance);
+            MarkKept(farthest, last, tolerance);
         }
 
         private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)

@@ -93,6 +93,9 @@ namespace Platform
 
         protected override void OnEnable() => EffectsRegistry.Of(GameObject.World).ParticleEffects.Add(this);
 
+        // The particle buffer is made once, before the first run, so that a burst allocates nothing.
+        protected override void Start() => EnsureCapacity();
+
         protected override void OnDisable() => EffectsRegistry.Of(GameObject.World).ParticleEffects.Remove(this);
 
         protected override void Update()
@@ -135,7 +138,7 @@ namespace Platform
         private void Spawn(int amount)
         {
             if (amount <= 0) return;
-            if (particles.Length < maxParticles) Array.Resize(ref particles, Math.Max(0, maxParticles));
+            EnsureCapacity();
             var origin = Transform.Position;
             var up = Transform.Up;
             var cosSpread = MathF.Cos(Math.Clamp(spreadAngle, 0f, 180f) * (MathF.PI / 180f));
@@ -150,6 +153,11 @@ namespace Platform
                 p.Size = startSize;
                 p.Color = startColor;
             }
+        }
+
+        private void EnsureCapacity()
+        {
+            if (particles.Length < maxParticles) Array.Resize(ref particles, Math.Max(0, maxParticles));
         }
 
         private Vector3 RandomDirection(Vector3 axis, float cosSpread)

@@ -20,6 +20,12 @@ namespace Platform
         private ColliderPose frame;
         private ColliderPose shapePose;
 
+        // What the last sync of a static collider saw: its object's world version and the bodies of the physics
+        // world. While its object, its ancestors and its possible carriers are unchanged, it skips the walk up the
+        // hierarchy.
+        private int syncedWorldVersion = -1;
+        private int syncedBodies = -1;
+
         internal ColliderRuntime(Collider collider, PhysicsWorld world)
         {
             Collider = collider;
@@ -71,7 +77,16 @@ namespace Platform
         /// <summary>Before a step: follows hierarchy, pose and size changes since the last step.</summary>
         internal void Sync()
         {
-            var body = FindCarrier(Collider.Transform, out var pose)?.Runtime;
+            var transform = Collider.Transform;
+            if (host != null && carrier == null)
+            {
+                var version = transform.WorldVersion;
+                if (!ShapeDirty && version == syncedWorldVersion && syncedBodies == World.BodiesVersion && !Collider.IsShapeSourceStale(this))
+                    return;
+                syncedWorldVersion = version;
+                syncedBodies = World.BodiesVersion;
+            }
+            var body = FindCarrier(transform, out var pose)?.Runtime;
             if (host == null || body != carrier)
             {
                 Detach();

@@ -63,6 +63,9 @@ namespace Platform
 
         public int MaxStepsPerFrame { get; set; } = 5;
 
+        /// <summary>Bumped whenever a body is registered or unregistered, so colliders can tell their carrier may differ.</summary>
+        internal int BodiesVersion { get; private set; }
+
         /// <summary>Fixed steps run so far.</summary>
         public long StepCount { get; private set; }
 
@@ -120,6 +123,7 @@ namespace Platform
         {
             if (body.IsRegistered || disposed) return;
             body.IsRegistered = true;
+            BodiesVersion++;
             bodies.Add(body);
             body.Create();
         }
@@ -128,6 +132,7 @@ namespace Platform
         {
             if (!body.IsRegistered) return;
             body.IsRegistered = false;
+            BodiesVersion++;
             Vacate(bodies, body);
             body.Destroy();
         }

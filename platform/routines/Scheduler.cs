@@ -8,11 +8,29 @@ namespace Platform
     {
         private readonly World world;
         private readonly List<ScheduledCall> calls = new List<ScheduledCall>();
+        private readonly Stack<ScheduledCall> spare = new Stack<ScheduledCall>();
 
         internal Scheduler(World world) => this.world = world;
 
         public ScheduledCall After(float seconds, Action action, bool unscaled = false, GameObject? owner = null) =>
             Add(new ScheduledCall(action, Now(unscaled) + seconds, 0f, unscaled, owner));
+
+        /// <summary>
+        /// Like <see cref="After"/> for a call nobody cancels by hand (its owner's end still cancels it): no handle,
+        /// so its record is reused and, with a cached <paramref name="action"/>, scheduling allocates nothing.
+        /// </summary>
+        public void Queue(float seconds, Action action, bool unscaled = false, GameObject? owner = null)
+        {
+            var due = Now(unscaled) + seconds;
+            ScheduledCall call;
+            if (spare.Count > 0)
+            {
+                call = spare.Pop();
+                call.Reset(action, due, 0f, unscaled, owner);
+            }
+            else call = new ScheduledCall(action, due, 0f, unscaled, owner) { Recycled = true };
+            calls.Add(call);
+        }
 
         /// <summary>Calls <paramref name="action"/> after <paramref name="firstDelay"/>, then every <paramref name="period"/> seconds.</summary>
         public ScheduledCall Every(float firstDelay, float period, Action action, bool unscaled = false, GameObject? owner = null)
@@ -59,7 +77,29 @@ namespace Platform
                     EngineLog.Exception(e, call.Owner?.Name ?? "delayed call");
                 }
             }
-            calls.RemoveAll(static c => !c.IsPending);
+            RemoveFinished();
+        }
+
+        private void RemoveFinished()
+        {
+            var write = 0;
+            for (var read = 0; read < calls.Count; read++)
+            {
+                var call = calls[read];
+                if (call.IsPending)
+                {
+                    calls[write++] = call;
+                    continue;
+                }
+                if (!call.Recycled) continue;
+                call.Reset(NoAction, 0d, 0f, false, null);
+                spare.Push(call);
+            }
+            calls.RemoveRange(write, calls.Count - write);
+        }
+
+        private static void NoAction()
+        {
         }
     }
 }

@@ -15,7 +15,8 @@ namespace Platform
     ///   "components": [{"type": "Namespace.Class", "id": 2, "enabled": true, "fields": {...}}],
     ///   "children": [...]}
     /// A template instance: {"template": "Templates/Coin", "id": 3, ...the same keys as overrides...,
-    ///   "overrides": [{"path": "Child/Sub", "component": "Class", "fields": {...}}]}.
+    ///   "overrides": [{"path": "Child/Sub", "component": "Class", "fields": {...}}]}; an override may also add
+    ///   components to its object: {"path": "Child", "components": [...]}.
     /// A scene file: {"objects": [...]}; a template file: {"root": {...}}.
     /// Field values refer to objects and components by local id, {"ref": 2} or {"ref": 3, "path": "Child"},
     /// and to assets by resource path, {"asset": "Templates/Coin"}.
@@ -145,6 +146,8 @@ namespace Platform
                     "Override path " + path.GetString() + " not found under " + instance.Name + " in " + source);
             if (entry.TryGetProperty("active", out var active)) target.GameObject.SetActiveSelfDirect(active.GetBoolean());
             if (entry.TryGetProperty("position", out var p)) target.SetLocalDirect(Vector(p), target.LocalRotation, target.LocalScale);
+            if (entry.TryGetProperty("components", out var added))
+                foreach (var c in added.EnumerateArray()) AddComponent(target.GameObject, c);
             if (!entry.TryGetProperty("component", out var componentName)) return;
             var type = TypeRegistry.Find(componentName.GetString() ?? string.Empty);
             var component = type == null ? null : target.GameObject.GetComponent(type);

@@ -62,6 +62,14 @@ namespace Platform
             return result;
         }
 
+        /// <summary>Fills <paramref name="result"/> with the points in <paramref name="inSpace"/>, reusing its storage.</summary>
+        public void GetPoints(SplineSpace inSpace, List<SplinePoint> result)
+        {
+            var (matrix, rotation) = Conversion(space, inSpace);
+            result.Clear();
+            for (var i = 0; i < points.Length; i++) result.Add(Convert(points[i], matrix, rotation));
+        }
+
         public void SetPoint(int index, SplinePoint point, SplineSpace inSpace)
         {
             var (matrix, rotation) = Conversion(inSpace, space);

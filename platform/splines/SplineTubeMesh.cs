@@ -18,13 +18,11 @@ namespace Platform
         public float radius = 1f;
 
         private readonly Mesh mesh = new Mesh("Spline tube");
+        private TubeBuffers? buffers;
         private Vector3[] vertices = Array.Empty<Vector3>();
         private Vector3[] normals = Array.Empty<Vector3>();
         private Vector2[] uvs = Array.Empty<Vector2>();
         private Color[] colors = Array.Empty<Color>();
-        private int[] triangles = Array.Empty<int>();
-        private int bufferRings;
-        private int bufferSides;
 
         public Mesh Mesh => mesh;
 
@@ -77,8 +75,23 @@ namespace Platform
             mesh.Normals = normals;
             mesh.Uvs = uvs;
             mesh.Colors = colors;
-            mesh.Triangles = triangles;
+            mesh.Triangles = buffers!.Triangles;
             mesh.MarkChanged();
+        }
+
+        // A clone starts with buffers of its own.
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            buffers = null;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (buffers == null) return;
+            Clear();
+            TubeBuffers.Return(buffers);
+            buffers = null;
         }
 
         private static Vector3 StartUp(in SplineSample sample)
@@ -106,41 +119,19 @@ namespace Platform
             }
         }
 
+        // A new size takes pooled buffers and gives the old ones back, once the mesh no longer shows them.
         private void EnsureBuffers(int rings, int around)
         {
-            if (rings == bufferRings && around == bufferSides) return;
-            bufferRings = rings;
-            bufferSides = around;
-            var ringStride = around + 1;
-            var capBase = rings * ringStride;
-            var vertexCount = capBase + 2 * (around + 1);
-            vertices = new Vector3[vertexCount];
-            normals = new Vector3[vertexCount];
-            uvs = new Vector2[vertexCount];
-            colors = new Color[vertexCount];
-            triangles = new int[(rings - 1) * around * 6 + 2 * around * 3];
-
-            var t = 0;
-            for (var r = 0; r < rings - 1; r++)
-            {
-                for (var j = 0; j < around; j++)
-                {
-                    var a = r * ringStride + j;
-                    var b = a + 1;
-                    var c = a + ringStride;
-                    var d = c + 1;
-                    triangles[t++] = a; triangles[t++] = b; triangles[t++] = c;
-                    triangles[t++] = b; triangles[t++] = d; triangles[t++] = c;
-                }
-            }
-            var startCentre = capBase;
-            var endCentre = capBase + around + 1;
-            for (var j = 0; j < around; j++)
-            {
-                var next = (j + 1) % around;
-                triangles[t++] = startCentre; triangles[t++] = startCentre + 1 + next; triangles[t++] = startCentre + 1 + j;
-                triangles[t++] = endCentre; triangles[t++] = endCentre + 1 + j; triangles[t++] = endCentre + 1 + next;
-            }
+            if (buffers != null && buffers.Rings == rings && buffers.Sides == around) return;
+            var old = buffers;
+            buffers = TubeBuffers.Take(rings, around);
+            vertices = buffers.Vertices;
+            normals = buffers.Normals;
+            uvs = buffers.Uvs;
+            colors = buffers.Colors;
+            if (old == null) return;
+            Clear();
+            TubeBuffers.Return(old);
         }
 
         private void Clear()

@@ -10,7 +10,10 @@ namespace Platform
     /// </summary>
     public sealed class Finger
     {
-        private readonly List<Vector2> positions = new List<Vector2>();
+        // Room for a drawn stroke from the start, so that recording one does not regrow the list frame after frame.
+        private const int StrokeCapacity = 32;
+
+        private readonly List<Vector2> positions = new List<Vector2>(StrokeCapacity);
 
         internal Finger(int index, Vector2 screenPosition, bool startedOverUi)
         {

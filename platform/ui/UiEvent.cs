@@ -28,11 +28,19 @@ namespace Platform
 
         public void RemoveAllListeners() => listeners = null;
 
+        /// <summary>Resolves every persistent call now, so that no call is looked up when the event is first raised.</summary>
+        public void Bind()
+        {
+            var list = calls;
+            if (list != null)
+                for (var i = 0; i < list.Count; i++) list[i]?.Bind(null);
+        }
+
         public void Invoke()
         {
             var list = calls;
             if (list != null)
-                for (var i = 0; i < list.Count; i++) list[i]?.Invoke(null, null);
+                for (var i = 0; i < list.Count; i++) list[i]?.Invoke();
             listeners?.Invoke();
         }
     }
@@ -57,11 +65,19 @@ namespace Platform
 
         public void RemoveAllListeners() => listeners = null;
 
+        /// <summary>Resolves every persistent call now, so that no call is looked up when the event is first raised.</summary>
+        public void Bind()
+        {
+            var list = calls;
+            if (list != null)
+                for (var i = 0; i < list.Count; i++) list[i]?.Bind(typeof(T));
+        }
+
         public void Invoke(T value)
         {
             var list = calls;
             if (list != null)
-                for (var i = 0; i < list.Count; i++) list[i]?.Invoke(typeof(T), value);
+                for (var i = 0; i < list.Count; i++) list[i]?.Invoke(value);
             listeners?.Invoke(value);
         }
     }

@@ -36,6 +36,11 @@ namespace Platform
         private GameObject? clickTarget;
         private IDragHandler? dragTarget;
 
+        // The frame and screen size of the last layout pass; -1 before the first.
+        private int laidOutFrame = -1;
+        private ITextMetrics textMetrics = ApproximateTextMetrics.Instance;
+        private Vector2 laidOutScreen;
+
         private UiSystem()
         {
         }
@@ -47,11 +52,20 @@ namespace Platform
             if (system != null) return system;
             system = new UiSystem();
             world.AddHandler(FramePhase.Input, system);
+            world.AddHandler(FramePhase.Layout, new FrameLayout(system));
             return system;
         }
 
         /// <summary>Glyph measurements for text layout; the desktop host installs the real font's.</summary>
-        public ITextMetrics TextMetrics { get; set; } = ApproximateTextMetrics.Instance;
+        public ITextMetrics TextMetrics
+        {
+            get => textMetrics;
+            set
+            {
+                textMetrics = value;
+                laidOutFrame = -1;
+            }
+        }
 
         /// <summary>The active root canvases in draw order, as of the last layout pass.</summary>
         public IReadOnlyList<Canvas> RootCanvases => roots;
@@ -68,9 +82,13 @@ namespace Platform
 
         public InputField? FocusedField { get; private set; }
 
+        /// <summary>
+        /// The input phase: the pointer meets the layout of the last frame, the one on screen; the UI is laid out
+        /// first only before the first layout pass or when the screen size changed since.
+        /// </summary>
         public void RunPhase(World w)
         {
-            UpdateLayout();
+            if (laidOutFrame < 0 || laidOutScreen != w.Screen.Size) LayOutForFrame(w);
             DispatchPointer(w.Input);
             ProcessFocusedField(w.Input);
         }
@@ -80,6 +98,19 @@ namespace Platform
         {
             RefreshRoots();
             for (var i = 0; i < roots.Count; i++) LayOut(roots[i].Transform);
+        }
+
+        /// <summary>Lays the UI out unless this frame's layout pass has already run (the one before drawing).</summary>
+        public void EnsureLaidOut(World w)
+        {
+            if (laidOutFrame != w.FrameTime.FrameCount || laidOutScreen != w.Screen.Size) LayOutForFrame(w);
+        }
+
+        private void LayOutForFrame(World w)
+        {
+            UpdateLayout();
+            laidOutFrame = w.FrameTime.FrameCount;
+            laidOutScreen = w.Screen.Size;
         }
 
         /// <summary>The topmost raycast-target graphic under a screen point (origin top-left), or null; lays the UI out first.</summary>
@@ -146,6 +177,19 @@ namespace Platform
                 var child = t.GetChild(i);
                 if (child.GameObject.ActiveSelf) LayOut(child);
             }
+        }
+
+        /// <summary>The frame's layout pass, after every update, before drawing.</summary>
+        private sealed class FrameLayout : IFrameHandler
+        {
+            private readonly UiSystem system;
+
+            public FrameLayout(UiSystem system)
+            {
+                this.system = system;
+            }
+
+            public void RunPhase(World world) => system.LayOutForFrame(world);
         }
 
         private static void HitVisit(Transform t, Vector2 point, bool ignoreReversed, ref Graphic? best)

@@ -21,11 +21,12 @@ namespace Rewards
             return Promise.Rejected(new InvalidOperationException("PopUpWindow is not registered"));
         }
 
-        /// <summary>Shows the quests and achievements window; this build ships no such window, so it reports that instead.</summary>
+        /// <summary>Shows the quests and achievements window with the tracker; without a tracker the lookup's error is all.</summary>
         public static void OpenInterface()
         {
             var app = Main;
-            if (app.Progress != null) EngineLog.Warning("The quests and achievements window is not part of this build");
+            var tracker = app.Progress;
+            if (tracker != null) app.WindowsManager?.Show<ProgressTrackerWindow, IProgressTracker>(tracker);
         }
 
         /// <summary>Opens the platform's web interface for the logged-in player.</summary>

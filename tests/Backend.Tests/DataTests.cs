@@ -24,6 +24,18 @@ namespace Backend.Tests
             Assert.Equal("{\"bundleId\":\"x\"}", data["game_meta"]);
         }
 
+        [Theory]
+        [InlineData(BackendOperations.UpdateUserData, "{\"Data\":null}")]
+        [InlineData(BackendOperations.GetUserData, "{\"Keys\":null}")]
+        [InlineData(BackendOperations.GetTitleData, "{\"Keys\":null}")]
+        [InlineData(BackendOperations.UpdatePlayerStatistics, "{\"Statistics\":null}")]
+        public void A_request_whose_list_is_null_is_refused_as_invalid(string operation, string body)
+        {
+            var (_, ticket) = backend.Login();
+            var reply = backend.Backend.Handle(new BackendRequest(operation, body, ticket));
+            Assert.Equal((int)BackendErrorCode.InvalidRequest, reply.Error!.Error);
+        }
+
         [Fact]
         public void The_shipped_title_data_file_is_a_readable_object()
         {

@@ -65,5 +65,30 @@ namespace Backend.Tests
             Assert.True(BackendClient.Current.Faults.Offline);
             Assert.Equal((int)BackendErrorCode.ServiceUnavailable, error!.Error);
         }
+
+        [Fact]
+        public void A_server_address_in_the_settings_points_the_client_at_the_server_and_runs_no_back_end_here()
+        {
+            world.Assets.Register(BackendSettings.AssetPath, new BackendSettings { serverUrl = "http://127.0.0.1:5080/", requestTimeoutSeconds = 4f });
+
+            var backend = EmbeddedBackend.Start(world.Assets);
+
+            Assert.Null(backend);
+            Assert.Equal(new Uri("http://127.0.0.1:5080/"), Assert.IsType<HttpBackendTransport>(BackendClient.Current.Transport).Server);
+            Assert.False(File.Exists(Path.Combine(folder, "backend", "backend.db")));
+            EmbeddedBackend.Stop();
+            Assert.Null(BackendClient.Current.Transport);
+        }
+
+        [Theory]
+        [InlineData("file:///etc/passwd")]
+        [InlineData("not an address")]
+        public void A_server_address_that_is_not_http_leaves_the_game_offline(string address)
+        {
+            world.Assets.Register(BackendSettings.AssetPath, new BackendSettings { serverUrl = address });
+
+            Assert.Null(EmbeddedBackend.Start(world.Assets));
+            Assert.Null(BackendClient.Current.Transport);
+        }
     }
 }

@@ -51,7 +51,7 @@ namespace Backend.Tests
         {
             var result = Run(function, argument);
 
-            Assert.Equal(GameBackend.FunctionThrewError, result.Error!.Error);
+            Assert.Equal(ScriptError.FunctionThrew, result.Error!.Error);
             Assert.Empty(backend.Backend.Database.Run(CallLogTable.Calls));
             Assert.Empty(backend.Backend.Database.Run(CallLogTable.Events));
         }

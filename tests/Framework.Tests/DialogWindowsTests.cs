@@ -273,6 +273,22 @@ namespace Framework.Tests
         }
 
         [Fact]
+        public void TheRedirectWindowsLabelsAreInThePlayersLanguageAndFollowASwitch()
+        {
+            harness = new DialogHarness(World, LanguageId.German, typeof(FakeCloudAuthentication));
+            var redirect = H.Window<AppRedirectWindow>();
+            App.Core!.GetModule<FakeCloudAuthentication>()!.Redirect("com.example.racer");
+            H.Settle();
+            string[] Labels() => new[] { "Panel/Header/Title", "Panel/Body", "OpenStoreButton/Label" }.Select(p => DialogHarness.TextOf(redirect, p)).ToArray();
+            string[] Expected(LanguageId language) =>
+                new[] { "app_redirect_title", "app_redirect_text", "app_redirect_update" }.Select(k => Shipped(language, k)).ToArray();
+
+            Assert.Equal(Expected(LanguageId.German), Labels());
+            H.Local.SetLanguage(LanguageId.Russian);
+            Assert.Equal(Expected(LanguageId.Russian), Labels());
+        }
+
+        [Fact]
         public void TheRedirectWindowWithoutACloudLoginNeverShows()
         {
             var redirect = H.Window<AppRedirectWindow>();

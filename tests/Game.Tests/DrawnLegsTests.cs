@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Game;
 using Platform;
@@ -122,6 +123,40 @@ namespace Game.Tests
             Assert.Equal(1f, rig.Spawner.clipTo);
             Assert.False(rig.Leg.Enabled);
             Assert.False(rig.Tube.Enabled);
+        }
+
+        [Fact]
+        public void DrawingASecondStrokeOfTheSameSizeAllocatesNothing()
+        {
+            using var race = new RaceTestWorld();
+            var rig = Rig.Create();
+            var step = FingerTracker.For(race.World).RecordThreshold;
+            DrawAndRelease(race, step, allocatedWhileDrawing: out _);
+            race.StepSeconds(1.2f);
+
+            DrawAndRelease(race, step, out var allocated);
+
+            Assert.Equal(0, allocated);
+            Assert.Equal(10, rig.Leg.PointCount);
+            Assert.Equal(0, rig.Trail.LineCount);
+        }
+
+        // A zigzag of ten recorded positions, one a frame, then the release. The bytes allocated while the line grows
+        // after its first frame: the press itself makes the tracker's new finger.
+        private static void DrawAndRelease(RaceTestWorld race, float step, out long allocatedWhileDrawing)
+        {
+            var start = new Vector2(100f, 300f);
+            race.World.Input.SetPointer(start, true);
+            race.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 1; i < 10; i++)
+            {
+                race.World.Input.SetPointer(start + new Vector2(i * step * 0.85f, (i % 2) * step * 0.6f), true);
+                race.Step();
+            }
+            allocatedWhileDrawing = GC.GetAllocatedBytesForCurrentThread() - before;
+            race.World.Input.SetPointer(start, false);
+            race.Step();
         }
 
         private static LineRenderer Clone(LineRenderer line)

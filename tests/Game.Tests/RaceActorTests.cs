@@ -123,11 +123,12 @@ namespace Game.Tests
             var (_, botSkin) = RaceTestWorld.Racer("Bot", "Bot", "BotPart", new Vector3(0f, 0f, 10f));
             var pad = Pad(1.5f, 200f);
             race.Step();
+            Assert.False(crawler.GetComponent<TrailRenderer>()!.Enabled);
 
             pad.OnTriggerEnter(botSkin);
+            pad.OnTriggerEnter(botSkin);
             Assert.Equal(new Vector3(200f, 0f, 0f), crawler.GetComponent<ConstantForce>()!.Force);
-            Assert.Contains("(20.00, 0.00, 0.00)", race.Log.Messages(LogLevel.Info));
-            Assert.NotNull(crawler.GetComponent<TrailRenderer>());
+            Assert.True(crawler.GetComponent<TrailRenderer>()!.Enabled);
             race.Step();
             Assert.Null(pad.GetComponent<MeshFilter>());
             Assert.Null(pad.GetComponent<BoxCollider>());

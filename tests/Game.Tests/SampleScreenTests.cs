@@ -25,7 +25,8 @@ namespace Game.Tests
             world = new World();
             world.Screen.Resize(540, 960);
             TestSettings.UseModules((typeof(Online.IProgressTracker), typeof(FakeProgressTracker)),
-                (typeof(ICoroutineManager), typeof(CoroutineManager)), (typeof(ISoundManager), typeof(SoundManager)));
+                (typeof(ICoroutineManager), typeof(CoroutineManager)), (typeof(ISoundManager), typeof(SoundManager)),
+                (typeof(IResourcesManager), typeof(ResourcesManager)), (typeof(IWindowsManager), typeof(WindowsManager)));
         }
 
         public void Dispose()
@@ -95,7 +96,7 @@ namespace Game.Tests
 
             Tap(sample.showProgressButton!);
             world.StepFrames(20);
-            Assert.Contains("The quests and achievements window is not part of this build", log.Messages(LogLevel.Warning));
+            Assert.True(App<ValtrumApp>.Main.WindowsManager!.GetWindow<Online.ProgressTrackerWindow>()!.IsShown);
 
             Assert.True(sample.incrementQuestButton!.Interactable && sample.incrementAchievementButton!.Interactable);
             Assert.Equal(new[] { "Click", "Click", "SoftClick" }, sound.Plays.Select(p => p.Clip.Name));

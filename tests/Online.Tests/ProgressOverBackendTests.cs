@@ -26,6 +26,7 @@ namespace Online.Tests
 
         public ProgressOverBackendTests()
         {
+            FakeCloudConfigManager.Reset();
             WallClock.Use(() => rig.Backend.Now);
             rig.Backend.Options.ProgressSettings = JsonRecord.Write(Config);
             Assets.Register(ConfigPath, Config);

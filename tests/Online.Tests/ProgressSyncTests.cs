@@ -249,11 +249,8 @@ namespace Online.Tests
         [Fact]
         public void The_title_data_overrides_the_configuration_also_when_the_load_then_fails()
         {
-            rig.ConfigSetup = config =>
-            {
-                config.TitleData[nameof(ProgressTrackerConfig)] = "{\"quests\":[{\"id\":\"q\",\"targetAmount\":9},{\"id\":\"new\",\"targetAmount\":2,\"autoStart\":true}]}";
-                config.Reject = true;
-            };
+            FakeCloudConfigManager.Records[nameof(ProgressTrackerConfig)] = "{\"quests\":[{\"id\":\"q\",\"targetAmount\":9},{\"id\":\"new\",\"targetAmount\":2,\"autoStart\":true}]}";
+            FakeCloudConfigManager.Reject = true;
             rig.Start();
             Assert.Equal((2, 9), rig.Tracker.GetQuestProgress("q"));
             Assert.Equal((0, 2), rig.Tracker.GetQuestProgress("new"));
@@ -264,7 +261,7 @@ namespace Online.Tests
         [Fact]
         public void A_new_configured_achievement_gets_its_record_at_the_next_pass_without_an_event()
         {
-            rig.ConfigSetup = config => config.TitleData[nameof(ProgressTrackerConfig)] =
+            FakeCloudConfigManager.Records[nameof(ProgressTrackerConfig)] =
                 "{\"achievements\":[{\"id\":\"a\",\"steps\":[{\"startAmount\":0,\"targetAmount\":10}]},{\"id\":\"b\",\"steps\":[{\"startAmount\":2,\"targetAmount\":4}]}]}";
             rig.Start();
             Assert.Equal((2, 4, 0), rig.Tracker.GetAchievementProgress("b"));

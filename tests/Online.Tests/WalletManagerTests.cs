@@ -90,10 +90,13 @@ namespace Online.Tests
         }
 
         [Fact]
-        public void Each_resume_starts_one_GetWallet_with_an_empty_object()
+        public void Each_resume_starts_one_GetWallet_with_an_empty_object_until_the_module_is_unloaded()
         {
             Start(offline: false);
             rig.Boot.Resume();
+            rig.Boot.Resume();
+            rig.Step(3, Frame);
+            Wallet.Unload();
             rig.Boot.Resume();
             rig.Step(3, Frame);
 

@@ -28,6 +28,27 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void AStartedEffectBurstsWithoutAllocating()
+        {
+            // A first effect plays once, so the code the burst runs has been through once.
+            var warm = CoinBurst(null);
+            warm.SetBurst(0f, 5);
+            warm.Play();
+            var effect = CoinBurst(null);
+            effect.SetBurst(0f, 60);
+            effect.emissionRate = 30f;
+            world.StepFrames(10, Frame);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            effect.Play();
+            world.StepFrames(3, Frame);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.Equal(61, effect.ParticleCount);
+        }
+
+        [Fact]
         public void ABurstFliesToTheTargetAndEachParticleHitsIt()
         {
             var counter = new GameObject("counter");

@@ -167,5 +167,42 @@ namespace Platform.Tests
             Assert.Equal(3, repeats);
             Assert.Equal(0, owned);
         }
+
+        [Fact]
+        public void QueuedCallsRunOnceAtTheirTimeDieWithTheirOwnerAndTheirRecordsServeTheNextOnes()
+        {
+            var runs = new List<string>();
+            var owner = new GameObject("Owner");
+            world.Scheduler.Queue(0.15f, () => runs.Add("first"));
+            world.Scheduler.Queue(0.15f, () => runs.Add("owned"), owner: owner);
+            GameObject.Destroy(owner);
+            world.StepFrames(2, 0.1f);
+            Assert.Equal(new[] { "first" }, runs);
+
+            // Both records are free again: the cancelled one must not stay cancelled, nor the run one run early.
+            world.Scheduler.Queue(0.25f, () => runs.Add("second"), unscaled: true);
+            world.Scheduler.Queue(0.05f, () => runs.Add("third"));
+            world.StepFrames(1, 0.1f);
+            Assert.Equal(new[] { "first", "third" }, runs);
+            world.StepFrames(2, 0.1f);
+            Assert.Equal(new[] { "first", "third", "second" }, runs);
+        }
+
+        [Fact]
+        public void AQueuedCallOnceWarmAllocatesNothing()
+        {
+            var runs = 0;
+            Action count = () => runs++;
+            world.Scheduler.Queue(0.05f, count);
+            world.StepFrames(1, 0.1f);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Scheduler.Queue(0.05f, count);
+            world.StepFrames(1, 0.1f);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.Equal(2, runs);
+        }
     }
 }

@@ -206,6 +206,34 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void TubesTakingBackAShapeOfASizeSeenBeforeReuseBuffersAndNeverShareThem()
+        {
+            var root = new GameObject("racer");
+            var spline = StraightSpline(root);
+            var tubes = new[] { new GameObject("left").AddComponent<SplineTubeMesh>(), new GameObject("right").AddComponent<SplineTubeMesh>() };
+            foreach (var t in tubes) t.spline = spline;
+            var threePoints = new[] { SplineTests.Point(0, 0), SplineTests.Point(5, 0), SplineTests.Point(10, 0) };
+            var fourPoints = new[] { SplineTests.Point(0, 0), SplineTests.Point(3, 1), SplineTests.Point(6, 0), SplineTests.Point(10, 2) };
+            world.Step(Frame);
+            var threeVertices = tubes[0].Mesh.Vertices.Length;
+            spline.SetPoints(fourPoints, SplineSpace.World);
+            world.Step(Frame);
+            spline.SetPoints(threePoints, SplineSpace.World);
+            world.Step(Frame);
+            spline.SetPoints(fourPoints, SplineSpace.World);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(Frame);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.True(tubes[0].Mesh.Vertices.Length > threeVertices);
+            Assert.NotSame(tubes[0].Mesh.Vertices, tubes[1].Mesh.Vertices);
+            Assert.NotSame(tubes[0].Mesh.Triangles, tubes[1].Mesh.Triangles);
+            Assert.Equal(tubes[0].Mesh.Vertices, tubes[1].Mesh.Vertices);
+        }
+
+        [Fact]
         public void AClonedRigBuildsItsOwnOutputFromItsOwnSpline()
         {
             var root = new GameObject("racer");

@@ -103,6 +103,33 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void BoundCallsOfAClonedEventPassTheirArgumentsWithoutAllocating()
+        {
+            var clone = GameObject.Instantiate(Template(RowTemplate));
+            var hint = clone.Transform.Find("Hint")!.GameObject;
+            var counter = new GameObject("Extra").AddComponent<UiClickCounter>();
+            var onValue = new UiEvent<bool>();
+            onValue.AddPersistentCall(new PersistentCall(counter.GameObject, "Receive"));
+            onValue.AddPersistentCall(new PersistentCall(counter.GameObject, "Add", PersistentCallMode.Int) { intArgument = 2 });
+            var onClick = clone.GetComponent<Button>()!.OnClick;
+            onClick.Bind();
+            onValue.Bind();
+            counter.received.Capacity = 4;
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            onClick.Invoke();
+            onValue.Invoke(true);
+            onValue.Invoke(false);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.Equal(1, Counter(clone).hits);
+            Assert.False(hint.ActiveSelf);
+            Assert.Equal(new[] { true, false }, counter.received);
+            Assert.Equal(4, counter.hits);
+        }
+
+        [Fact]
         public void ACallWhoseTargetIsGoneIsLoggedAndSkipped()
         {
             using var log = new LogCapture();

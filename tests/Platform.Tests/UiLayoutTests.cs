@@ -166,6 +166,39 @@ namespace Platform.Tests
             Assert.Equal(new RectF(0, 0, width, height).Size, canvas.PixelRect.Size);
         }
 
+        private sealed class RevealOnUpdate : Component
+        {
+            public GameObject? row;
+
+            protected override void Update() => row?.SetActive(true);
+        }
+
+        [Fact]
+        public void TheFrameLaysOutWhatItsUpdatesChangedBeforeItEnds()
+        {
+            world.Screen.Resize(1080, 1920);
+            var canvas = UiTree.Canvas();
+            var list = UiTree.Element(canvas, "List", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 1));
+            var group = list.With<VerticalLayoutGroup>();
+            group.Spacing = 10;
+            group.FitContent = true;
+            var rows = new RectTransform[3];
+            for (var i = 0; i < rows.Length; i++)
+                rows[i] = UiTree.Element(list, "Row" + i, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(50, 100));
+            rows[1].GameObject.SetActive(false);
+            world.Step(1f / 60f);
+            Assert.Equal(110f, rows[2].ScreenRect.Y, 3);
+
+            var reveal = new GameObject("reveal").AddComponent<RevealOnUpdate>();
+            reveal.row = rows[1].GameObject;
+            world.Step(1f / 60f);
+            Assert.Equal(220f, rows[2].ScreenRect.Y, 3);
+
+            rows[0].SizeDelta = new Vector2(50, 40);
+            world.Step(1f / 60f);
+            Assert.Equal(160f, rows[2].ScreenRect.Y, 3);
+        }
+
         [Fact]
         public void AVerticalGroupStacksActiveChildrenAndFitsItsHeight()
         {

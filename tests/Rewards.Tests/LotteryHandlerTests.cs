@@ -91,26 +91,26 @@ namespace Rewards.Tests
         public void A_claim_the_back_end_refuses_rejects_with_its_text_and_leaves_the_wallet_alone()
         {
             StartWith(Daily(now: 1000, nextRaffle: 900, tickets: 1, rewardIsReady: true));
-            Gateway.Answers["ClaimDailyLotteryReward"] = ("{\"code\":403,\"error\":\"Not yours\",\"wallet\":{\"rubyCredits\":0}}", CloudScriptResponseCode.OK);
+            Gateway.Answer("ClaimDailyLotteryReward", "{\"code\":403,\"error\":\"Not yours\",\"wallet\":{\"rubyCredits\":0}}", CloudScriptResponseCode.OK);
 
             Assert.Equal("Not yours", rig.Error(Lottery.Daily.ClaimReward())!.Message);
-            Assert.Equal(0, rig.Wallet.ForcedRefreshes);
+            Assert.Empty(rig.Wallet.ForcedBalances);
 
-            Gateway.Answers["ClaimDailyLotteryReward"] = ("{}", CloudScriptResponseCode.NotLoggedIn);
+            Gateway.Answer("ClaimDailyLotteryReward", "{}", CloudScriptResponseCode.NotLoggedIn);
             Assert.Equal("NotLoggedIn", rig.Error(Lottery.Daily.ClaimReward())!.Message);
-            Assert.Equal(0, rig.Wallet.ForcedRefreshes);
+            Assert.Empty(rig.Wallet.ForcedBalances);
         }
 
         [Fact]
         public void A_ticket_goes_out_as_sent_and_the_daily_functions_ask_for_log_stream_events_only_when_they_change_something()
         {
             StartWith(Daily(now: 1000, nextRaffle: 900));
-            Gateway.Answers["RegisterDailyLottery"] = ("{\"code\":200,\"data\":" + Daily(now: 1000, nextRaffle: 2000, tickets: 1) + "}", CloudScriptResponseCode.OK);
+            Gateway.Answer("RegisterDailyLottery", "{\"code\":200,\"data\":" + Daily(now: 1000, nextRaffle: 2000, tickets: 1) + "}", CloudScriptResponseCode.OK);
 
             Lottery.Daily.RegisterTicket(new[] { 99, 99 });
 
             var (method, args, logStream, latest) = Gateway.Calls.Last();
-            Assert.Equal(("RegisterDailyLottery", "{\"id\":0,\"numbers\":[99,99]}", true, false), (method, JsonRecord.Write(args), logStream, latest));
+            Assert.Equal(("RegisterDailyLottery", "{\"id\":0,\"numbers\":[99,99]}", true, false), (method, args, logStream, latest));
             Assert.Contains(Gateway.Calls, c => c is ("GetDailyLotteryData", null, false, false));
             Assert.Contains(Gateway.Calls, c => c is ("GetInstantLotteries", null, false, false));
         }
@@ -119,17 +119,17 @@ namespace Rewards.Tests
         public void A_failing_entry_is_tried_three_times_and_the_next_failing_one_only_once_until_an_answer_renews_the_budget()
         {
             StartWith(Daily(now: 1000, nextRaffle: 2000));
-            Gateway.Answers["EnrollInstantLottery"] = ("{}", CloudScriptResponseCode.ScriptException);
+            Gateway.Answer("EnrollInstantLottery", "{}", CloudScriptResponseCode.ScriptException);
 
             Assert.Equal(LotteryResultType.UnknownError, rig.Result(Lottery.Instant.Enroll("a")).type);
             Assert.Equal(3, Entries());
             Assert.Equal(LotteryResultType.UnknownError, rig.Result(Lottery.Instant.Enroll("b")).type);
             Assert.Equal(4, Entries());
 
-            Gateway.Answers["EnrollInstantLottery"] = ("{}", CloudScriptResponseCode.NoInternet);
+            Gateway.Answer("EnrollInstantLottery", "{}", CloudScriptResponseCode.NoInternet);
             Assert.Equal(LotteryResultType.ConnectionError, rig.Result(Lottery.Instant.Enroll("a")).type);
             Assert.Equal(5, Entries());
-            Gateway.Answers["EnrollInstantLottery"] = ("{}", CloudScriptResponseCode.InvalidJson);
+            Gateway.Answer("EnrollInstantLottery", "{}", CloudScriptResponseCode.InvalidJson);
             Assert.Equal(LotteryResultType.UnknownError, rig.Result(Lottery.Instant.Enroll("a")).type);
             Assert.Equal(8, Entries());
         }
@@ -156,11 +156,11 @@ namespace Rewards.Tests
         {
             StartWith(Daily(now: 1000, nextRaffle: 2000));
             rig.Wallet.ForceRefresh(30);
-            Gateway.Answers["RollSlotMachine"] = ("{\"code\":400,\"error\":\"no\",\"reward\":99,\"multiplier\":3}", CloudScriptResponseCode.OK);
+            Gateway.Answer("RollSlotMachine", "{\"code\":400,\"error\":\"no\",\"reward\":99,\"multiplier\":3}", CloudScriptResponseCode.OK);
 
             Assert.Equal((false, 0f, 0), Outcome(rig.Result(Lottery.SlotMachine.Spin(30))));
-            Assert.Equal(("RollSlotMachine", "{\"bet\":30}", true), (Gateway.Calls.Last().Method, JsonRecord.Write(Gateway.Calls.Last().Args), Gateway.Calls.Last().LogStreamEvent));
-            Assert.Equal((30, 1), (rig.Wallet.Credits.Value, rig.Wallet.ForcedRefreshes));
+            Assert.Equal(("RollSlotMachine", "{\"bet\":30}", true), (Gateway.Calls.Last().Function, Gateway.Calls.Last().Argument, Gateway.Calls.Last().LogStreamEvent));
+            Assert.Equal((30, 1), (rig.Wallet.Credits.Value, rig.Wallet.ForcedBalances.Count));
         }
 
         [Theory]
@@ -195,23 +195,23 @@ namespace Rewards.Tests
             var buffer = Lottery.Instant.GetLotteries();
             var raised = new System.Collections.Generic.List<string?>();
             InstantLotteryHandler.OnInstantLotteryChanged += s => raised.Add(s.id);
-            Gateway.Answers["EnrollInstantLottery"] = ("{\"code\":200,\"reward\":0,\"state\":{\"id\":\"open\",\"attemptsMade\":1}," +
-                "\"affectedLotteries\":[{\"id\":\"gate\",\"conditionCounter\":1},{\"id\":\"gone\"}],\"wallet\":{\"rubyCredits\":0}}", CloudScriptResponseCode.OK);
+            Gateway.Answer("EnrollInstantLottery", "{\"code\":200,\"reward\":0,\"state\":{\"id\":\"open\",\"attemptsMade\":1}," +
+                "\"affectedLotteries\":[{\"id\":\"gate\",\"conditionCounter\":1},{\"id\":\"gone\"}],\"wallet\":{\"rubyCredits\":0}}");
 
             Assert.Equal(new LotteryResult(LotteryResultType.Success, 0), rig.Result(Lottery.Instant.Enroll("open")));
 
             Assert.Equal(new[] { "gate", "open" }, raised);
-            Assert.Equal(0, rig.Wallet.ForcedRefreshes);
+            Assert.Empty(rig.Wallet.ForcedBalances);
             Assert.Same(buffer, Lottery.Instant.GetLotteries());
             Assert.Equal(new[] { (0, 1), (1, 0) }, buffer.Select(s => (s.attemptsMade, s.conditionCounter)));
-            Assert.Equal("\"open\"", JsonRecord.Write(Gateway.Calls.Last().Args));
+            Assert.Equal("\"open\"", Gateway.Calls.Last().Argument);
         }
 
         [Fact]
         public void A_failed_fetch_keeps_the_buffer_and_still_resolves()
         {
             StartWith(Daily(now: 1000, nextRaffle: 2000), Instants(("gate", 1, 0)), ConditionSettings);
-            Gateway.Answers["GetInstantLotteries"] = ("{}", CloudScriptResponseCode.BadRequest);
+            Gateway.Answer("GetInstantLotteries", "{}", CloudScriptResponseCode.BadRequest);
 
             var fetched = rig.Result(Lottery.Instant.FetchLotteries());
 
@@ -260,8 +260,8 @@ namespace Rewards.Tests
         private void StartWith(string dailyData, string instantData = NoLotteries, string? settings = null)
         {
             if (settings != null) FakeCloudConfigManager.Records["LotteryConfig"] = settings;
-            Gateway.Answers["GetInstantLotteries"] = (instantData, CloudScriptResponseCode.OK);
-            Gateway.Answers["GetDailyLotteryData"] = (dailyData, CloudScriptResponseCode.OK);
+            Gateway.Answer("GetInstantLotteries", instantData, CloudScriptResponseCode.OK);
+            Gateway.Answer("GetDailyLotteryData", dailyData, CloudScriptResponseCode.OK);
             Assert.Null(rig.Error(rig.Start()));
         }
 
@@ -273,7 +273,7 @@ namespace Rewards.Tests
             "{\"instantLotteries\":[" + string.Join(",", states.Select(s =>
                 "{\"attemptsMade\":" + s.Made + ",\"unlockTimestamp\":0,\"id\":\"" + s.Id + "\",\"conditionCounter\":" + s.Counter + "}")) + "]}";
 
-        private int Entries() => Gateway.Calls.Count(c => c.Method == "EnrollInstantLottery");
+        private int Entries() => Gateway.Calls.Count(c => c.Function == "EnrollInstantLottery");
 
         private static (bool, float, int) Outcome(SlotMachineHandler.SlotMachineResult result) => (result.success, result.multiplier, result.reward);
     }

@@ -119,11 +119,11 @@ namespace Rewards.Tests
             Assert.Equal(1, Lottery.Instant.GetLotteries().Single(l => l.id == "gold").conditionCounter);
             Assert.True(Lottery.Instant.IsOnCooldown("bronze"));
             Assert.Equal(TimeSpan.FromMinutes(30), Lottery.Instant.GetLotteryCooldown("bronze"));
-            var refreshes = rig.Wallet.ForcedRefreshes;
+            var refreshes = rig.Wallet.ForcedBalances.Count;
 
             var refused = rig.Result(Lottery.Instant.Enroll("bronze"));
             Assert.Equal((LotteryResultType.InvalidRequest, 0), (refused.type, refused.rewardAmount));
-            Assert.Equal((75, refreshes, 2), (rig.BackendCredits, rig.Wallet.ForcedRefreshes, changes.Count));
+            Assert.Equal((75, refreshes, 2), (rig.BackendCredits, rig.Wallet.ForcedBalances.Count, changes.Count));
             Assert.Equal(1, Lottery.Instant.GetLotteries().Single(l => l.id == "bronze").attemptsMade);
             Assert.Contains("Enroll Instant Lottery with id 'bronze': The instant lottery 'bronze' has no attempts left until its cooldown ends",
                 rig.Log.Messages(Platform.LogLevel.Error));

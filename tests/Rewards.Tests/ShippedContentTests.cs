@@ -52,11 +52,17 @@ namespace Rewards.Tests
         }
 
         [Fact]
-        public void EveryManifestLinkWhoseClassIsBuiltMakesAModuleOfItsInterfaceAndItsSettingsAssetExists()
+        public void EveryManifestLinkNamesAClassThatExistsAndMakesAModuleOfItsInterfaceAndItsSettingsAssetExists()
         {
             using var platform = new TestPlatform();
             var manifest = Assets.Load<ModuleManifest>("ModuleManifest")!;
 
+            var assemblies = new[] { typeof(IApp).Assembly, typeof(IProgressTracker).Assembly, typeof(Valtrum).Assembly };
+            foreach (var field in ReadManifestFields())
+            {
+                var name = field.GetProperty("link").GetProperty("implementationType").GetString();
+                Assert.True(assemblies.Any(a => a.GetType(name!) != null), field.GetProperty("name").GetString() + ": no class " + name);
+            }
             foreach (var entry in manifest.ModuleFields)
             {
                 var link = entry.Link!;

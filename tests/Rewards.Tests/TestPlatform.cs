@@ -20,6 +20,7 @@ namespace Rewards.Tests
             // The main-thread dispatcher and the promise pools come from the application-load hooks, as at a real start.
             World.RunAppLoadHooks();
             ProbeModule.WhileStarting = null;
+            ProbeModule.Holding = null;
             Log = new LogCapture();
         }
 

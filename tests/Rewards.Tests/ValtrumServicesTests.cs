@@ -37,16 +37,16 @@ namespace Rewards.Tests
             BootWithCloud();
             var script = platform.Module<FakeCloudScriptManager>();
             var wallet = platform.Module<FakeWalletManager>();
-            script.Code = transport;
-            script.ResponseJson = "{\"code\":" + spendCode + ",\"wallet\":{\"rubyCredits\":40,\"country\":\"DE\"}}";
+            script.Answer("SpendZorbits", "{\"code\":" + spendCode + ",\"wallet\":{\"rubyCredits\":40,\"country\":\"DE\"}}", transport);
 
             bool? result = null;
             Valtrum.SpendZorbits(5).Done(value => result = value);
 
             Assert.Equal(spent, result);
             var call = Assert.Single(script.Calls);
-            Assert.Equal(("SpendZorbits", (object?)"{\"amount\":5}", true, false), call);
-            Assert.Equal(spent ? 1 : 0, wallet.ForcedRefreshes);
+            // The argument is a text holding the JSON request, so the fake's record of it is that text written as JSON.
+            Assert.Equal(("SpendZorbits", JsonRecord.Write("{\"amount\":5}"), true, false), call);
+            Assert.Equal(spent ? 1 : 0, wallet.ForcedBalances.Count);
             Assert.Equal(spent ? 40 : 0, Valtrum.Zorbits.Value);
             Assert.Same(wallet.Credits, Valtrum.Zorbits);
         }

@@ -7,17 +7,15 @@ using Promises;
 namespace TestSupport
 {
     /// <summary>
-    /// A cloud configuration whose records the test hands in by type name; a load answers the record at once, none
-    /// when there is no record, or stays open while <see cref="Pending"/> holds. A load over an object writes the
-    /// title-data text given for its type name (<see cref="TitleData"/>), else its record, over it (a record given as
-    /// text is taken as JSON, as title data holds it), and rejects after that when <see cref="Reject"/> is set. Every
-    /// load is counted by type name. Shared by the test projects through a linked source file.
+    /// A cloud configuration whose records the test hands in by type name, as objects or as the JSON text title data
+    /// holds. A load answers the record at once (none when there is no record), stays open while
+    /// <see cref="Pending"/> holds, and rejects when <see cref="Reject"/> is set; a load over an object writes the
+    /// record over it first, so a failed load still leaves its text applied. Every load is counted by type name.
+    /// Shared by the test projects through a linked source file.
     /// </summary>
     public sealed class FakeCloudConfigManager : Module, ICloudConfigManager
     {
-        public FakeCloudConfigManager() => Preset?.Invoke(this);
-
-        /// <summary>The records by their type's short name ("TenjinConfig").</summary>
+        /// <summary>The records by their type's short name ("TenjinConfig"); a string is taken as JSON.</summary>
         public static Dictionary<string, object> Records { get; } = new Dictionary<string, object>(StringComparer.Ordinal);
 
         /// <summary>The type names asked for, in order.</summary>
@@ -25,29 +23,24 @@ namespace TestSupport
 
         public static bool Pending { get; set; }
 
-        /// <summary>Scripts every configuration module made from now on as it is made (cleared by <see cref="Reset"/>).</summary>
-        public static Action<FakeCloudConfigManager>? Preset { get; set; }
+        /// <summary>When set, every load rejects (a failed title-data request).</summary>
+        public static bool Reject { get; set; }
 
-        /// <summary>Title-data texts by type name, written over the objects to override.</summary>
-        public Dictionary<string, string> TitleData { get; } = new Dictionary<string, string>(StringComparer.Ordinal);
-
-        /// <summary>When set, every override rejects after applying its text (a failed load).</summary>
-        public bool Reject { get; set; }
-
-        /// <summary>Forgets the records, the loads and the preset; a test that boots this module calls it first.</summary>
+        /// <summary>Forgets the records and the loads; a test that boots this module calls it first.</summary>
         public static void Reset()
         {
             Records.Clear();
             Loads.Clear();
             Pending = false;
-            Preset = null;
+            Reject = false;
         }
 
         public IPromise<T?> LoadConfig<T>() where T : class
         {
             Loads.Add(typeof(T).Name);
+            if (Reject) return Promise<T?>.Rejected(Unavailable());
             var load = Promise<T?>.Create();
-            if (!Pending) load.Resolve(Records.TryGetValue(typeof(T).Name, out var record) ? (T)record : null);
+            if (!Pending) load.Resolve(Records.TryGetValue(typeof(T).Name, out var record) ? Materialize<T>(record) : null);
             return load;
         }
 
@@ -55,12 +48,15 @@ namespace TestSupport
         {
             var name = configToOverride.GetType().Name;
             Loads.Add(name);
-            if (TitleData.TryGetValue(name, out var json)) JsonRecord.Populate(json, configToOverride);
-            else if (Records.TryGetValue(name, out var record)) JsonRecord.Populate(record as string ?? JsonRecord.Write(record), configToOverride);
-            if (Reject) return Promise.Rejected(new InvalidOperationException("title data unavailable"));
+            if (Records.TryGetValue(name, out var record)) JsonRecord.Populate(record as string ?? JsonRecord.Write(record), configToOverride);
+            if (Reject) return Promise.Rejected(Unavailable());
             var load = Promise.Create();
             if (!Pending) load.Resolve();
             return load;
         }
+
+        private static T Materialize<T>(object record) where T : class => record as T ?? JsonRecord.Read<T>((string)record);
+
+        private static Exception Unavailable() => new InvalidOperationException("title data unavailable");
     }
 }

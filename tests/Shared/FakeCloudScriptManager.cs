@@ -30,8 +30,6 @@ namespace TestSupport
         /// <summary>Keeps the answers until <see cref="Release"/>.</summary>
         public bool Hold { get; set; }
 
-        public int HeldCount => held.Count;
-
         /// <summary>Answers the function with a record (or a JSON text for the caller's record type) and a code, at every call.</summary>
         public void Answer(string function, object? record, CloudScriptResponseCode code = CloudScriptResponseCode.OK) =>
             answers[function] = () => (record, code);

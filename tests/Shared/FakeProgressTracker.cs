@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using Framework;
 using Online;
 using Promises;
@@ -8,7 +9,9 @@ namespace TestSupport
 {
     /// <summary>
     /// A quest and achievement tracker that records the increments and claims it is asked for, answers fixed progress
-    /// figures and raises its update events on request. Shared by the test projects through a linked source file.
+    /// figures and raises its update events on request. Its lists are the records a test puts in; a claim that
+    /// succeeds marks the record's reward taken and, as the real tracker does, raises the update before it resolves.
+    /// Shared by the test projects through a linked source file.
     /// </summary>
     public sealed class FakeProgressTracker : Module, IProgressTracker
     {
@@ -23,6 +26,15 @@ namespace TestSupport
         public List<string> Claims { get; } = new List<string>();
 
         public StatefulEvent<bool> Live { get; } = new StatefulEvent<bool>(false);
+
+        public List<(AchievementConfig Config, AchievementData Data)> Achievements { get; } = new List<(AchievementConfig, AchievementData)>();
+
+        public List<(QuestConfig Config, QuestData Data)> Quests { get; } = new List<(QuestConfig, QuestData)>();
+
+        /// <summary>When set, every claim is rejected with this error and changes nothing.</summary>
+        public Exception? ClaimError { get; set; }
+
+        public int CreditRefreshes { get; private set; }
 
         public IStatefulEvent<bool> IsAppLive => Live;
 
@@ -42,9 +54,31 @@ namespace TestSupport
             return Promise.Resolved();
         }
 
-        public IPromise ClaimAchievementReward(string id) => Claim("achievement " + id);
+        public IPromise ClaimAchievementReward(string id)
+        {
+            Claims.Add("achievement " + id);
+            if (ClaimError != null) return Promise.Rejected(ClaimError);
+            foreach (var (_, data) in Achievements)
+            {
+                if (data.id != id) continue;
+                data.steps[data.currentStep].rewardClaimed = true;
+                OnAchievementUpdated(data);
+            }
+            return Promise.Resolved();
+        }
 
-        public IPromise ClaimQuestReward(string id) => Claim("quest " + id);
+        public IPromise ClaimQuestReward(string id)
+        {
+            Claims.Add("quest " + id);
+            if (ClaimError != null) return Promise.Rejected(ClaimError);
+            foreach (var (_, data) in Quests)
+            {
+                if (data.id != id) continue;
+                data.rewardClaimed = true;
+                OnQuestUpdated(data);
+            }
+            return Promise.Resolved();
+        }
 
         public TimeSpan GetQuestCooldown(string id) => TimeSpan.FromSeconds(90);
 
@@ -56,20 +90,16 @@ namespace TestSupport
 
         public ProgressItemStatus GetAchievementStatus(string id) => ProgressItemStatus.Active;
 
-        public IPromise<IEnumerable<(AchievementConfig Config, AchievementData Data)>> GetAchievements() => throw new NotSupportedException();
+        public IPromise<IEnumerable<(AchievementConfig Config, AchievementData Data)>> GetAchievements() =>
+            Promise<IEnumerable<(AchievementConfig Config, AchievementData Data)>>.Resolved(Achievements.ToArray());
 
-        public IPromise<IEnumerable<(QuestConfig Config, QuestData Data)>> GetQuests() => throw new NotSupportedException();
+        public IPromise<IEnumerable<(QuestConfig Config, QuestData Data)>> GetQuests() =>
+            Promise<IEnumerable<(QuestConfig Config, QuestData Data)>>.Resolved(Quests.ToArray());
 
-        public void RefreshCredits()
-        {
-        }
+        public void RefreshCredits() => CreditRefreshes++;
 
-        public bool IsAnyRewardAvailable() => false;
-
-        private IPromise Claim(string claim)
-        {
-            Claims.Add(claim);
-            return Promise.Resolved();
-        }
+        public bool IsAnyRewardAvailable() =>
+            Achievements.Any(a => a.Data.GetStatus(a.Config) == ProgressItemStatus.Completed)
+            || Quests.Any(q => q.Data.GetStatus(q.Config) == ProgressItemStatus.Completed);
     }
 }

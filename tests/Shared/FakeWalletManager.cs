@@ -4,14 +4,14 @@ using Promises;
 
 namespace TestSupport
 {
-    /// <summary>A wallet that records its refreshes and the balances set on it. Shared by the test projects through a linked source file.</summary>
+    /// <summary>A wallet with a country set by the test that records its refreshes and the balances set on it. Shared by the test projects through a linked source file.</summary>
     public sealed class FakeWalletManager : Module, IWalletManager
     {
         private readonly StatefulEvent<int> credits = new StatefulEvent<int>(0);
 
         public IStatefulEvent<int> Credits => credits;
 
-        public string? Country => null;
+        public string? Country { get; set; }
 
         public int Refreshes { get; private set; }
 

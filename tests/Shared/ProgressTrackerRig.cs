@@ -9,10 +9,11 @@ namespace TestSupport
 {
     /// <summary>
     /// The progress tracker in a container of its own, over in-memory preferences and a fixed device clock, with a
-    /// scripted gateway, cloud configuration, wallet and notifications. The gateway answers a summary equal to nothing
-    /// by default (total 0, so a pass uploads) and accepts uploads and version checks, so start-up completes; tests
-    /// script what they look at. <see cref="Restart"/> starts the next run over the same preferences. Shared by the
-    /// test projects through a linked source file.
+    /// scripted gateway, cloud configuration (records set before the start hold for every run), wallet and
+    /// notifications. The gateway answers a summary equal to nothing by default (total 0, so a pass uploads) and
+    /// accepts uploads and version checks, so start-up completes; tests script what they look at.
+    /// <see cref="Restart"/> starts the next run over the same preferences. Shared by the test projects through a
+    /// linked source file.
     /// </summary>
     public sealed class ProgressTrackerRig : IDisposable
     {
@@ -30,6 +31,7 @@ namespace TestSupport
             Preferences.Use(PreferencesStore.InMemory());
             WallClock.Use(() => Now);
             Log = new LogCapture();
+            FakeCloudConfigManager.Reset();
         }
 
         /// <summary>The device clock; tests move it.</summary>
@@ -45,17 +47,12 @@ namespace TestSupport
 
         public FakeCloudScriptManager Script => Host.Module<FakeCloudScriptManager>();
 
-        public FakeCloudConfigManager CloudConfig => Host.Module<FakeCloudConfigManager>();
-
         public FakeWalletManager Wallet => Host.Module<FakeWalletManager>();
 
         public FakeNotificationsManager Notifications => Host.Module<FakeNotificationsManager>();
 
         /// <summary>Scripts the gateway of each run as it is made, after the rig's defaults.</summary>
         public Action<FakeCloudScriptManager>? ScriptSetup { get; set; }
-
-        /// <summary>Scripts the cloud configuration of each run as it is made.</summary>
-        public Action<FakeCloudConfigManager>? ConfigSetup { get; set; }
 
         /// <summary>Starts a container and, unless told not to, steps frames until it has started (the tracker's start settles last).</summary>
         public ProgressTrackerRig Start(bool waitUntilStarted = true)
@@ -77,8 +74,6 @@ namespace TestSupport
                 script.Answer(ProgressTracker.GetVersionFunction, "{\"code\":200,\"version\":\"" + Device.ApplicationVersion + "\"}");
                 ScriptSetup?.Invoke(script);
             };
-            FakeCloudConfigManager.Reset();
-            FakeCloudConfigManager.Preset = ConfigSetup;
             var started = host.Start();
             if (waitUntilStarted && !host.World.StepUntil(() => started.CurrentState != PromiseState.Pending, 300, ModuleHost.Frame))
                 throw new InvalidOperationException("The container did not start");

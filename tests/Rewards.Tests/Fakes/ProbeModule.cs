@@ -1,4 +1,5 @@
 using System;
+using Promises;
 using Framework;
 
 namespace Rewards.Tests
@@ -13,6 +14,11 @@ namespace Rewards.Tests
     {
         public static Action? WhileStarting { get; set; }
 
+        /// <summary>When set, the module's start (and so the container's) waits for this promise.</summary>
+        public static IPromise? Holding { get; set; }
+
         protected override void OnInit() => WhileStarting?.Invoke();
+
+        protected override IPromise GetInitPromise() => Holding ?? Promise.Resolved();
     }
 }
