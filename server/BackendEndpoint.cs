@@ -16,8 +16,8 @@ namespace Server
     /// <summary>
     /// Serves the back-end's calls over HTTP. Every request is checked before the back-end sees it: a known call
     /// name, a POST of JSON within the size limit whose body is one JSON object, and, for every call but the login,
-    /// the ticket of a live session. Refusals answer an error envelope; the log names the call and the outcome, never
-    /// the ticket or the body.
+    /// the ticket of a live session. Refusals answer an error envelope, with 400 also for a request the back-end
+    /// refuses as invalid; the log names the call and the outcome, never the ticket or the body.
     /// </summary>
     public sealed class BackendEndpoint
     {
@@ -86,8 +86,13 @@ namespace Server
                 return;
             }
 
-            await Answer(context, operation, StatusCodes.Status200OK, backend.Handle(new BackendRequest(operation, body, ticket)), clock);
+            var reply = backend.Handle(new BackendRequest(operation, body, ticket));
+            await Answer(context, operation, StatusOf(reply), reply, clock);
         }
+
+        // A request the back-end finds malformed is the caller's fault; every other outcome is an answer of the call.
+        private static int StatusOf(BackendReply reply) =>
+            !reply.Succeeded && reply.Error!.Error == (int)BackendErrorCode.InvalidRequest ? StatusCodes.Status400BadRequest : StatusCodes.Status200OK;
 
         private static async Task<string> ReadBodyAsync(HttpRequest request)
         {

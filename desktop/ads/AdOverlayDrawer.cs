@@ -18,10 +18,6 @@ namespace Desktop
 
         private static readonly Raylib_cs.Color Backdrop = new Raylib_cs.Color(18, 16, 44, 255);
         private static readonly Raylib_cs.Color BackdropLow = new Raylib_cs.Color(58, 28, 92, 255);
-        private static readonly Raylib_cs.Color Card = new Raylib_cs.Color(255, 250, 242, 255);
-        private static readonly Raylib_cs.Color Ink = new Raylib_cs.Color(40, 44, 72, 255);
-        private static readonly Raylib_cs.Color Accent = new Raylib_cs.Color(255, 184, 48, 255);
-        private static readonly Raylib_cs.Color AccentDeep = new Raylib_cs.Color(255, 112, 67, 255);
         private static readonly Raylib_cs.Color Reward = new Raylib_cs.Color(72, 200, 120, 255);
         private static readonly Raylib_cs.Color Faint = new Raylib_cs.Color(255, 255, 255, 150);
         private static readonly Raylib_cs.Color Track = new Raylib_cs.Color(255, 255, 255, 40);
@@ -45,8 +41,8 @@ namespace Desktop
             Raylib.DrawRectangleGradientV((int)strip.X, (int)strip.Y, (int)strip.Width, (int)strip.Height, BannerTop, BannerBottom);
             var size = strip.Height * 0.34f;
             var tag = new Rectangle(strip.X + size * 0.5f, strip.Y + (strip.Height - size * 1.3f) * 0.5f, size * 2f, size * 1.3f);
-            Raylib.DrawRectangleRounded(tag, 0.4f, 6, Accent);
-            Centred(font, "Ad", new Vector2(tag.X + tag.Width * 0.5f, tag.Y + tag.Height * 0.5f), size * 0.9f, Ink);
+            Raylib.DrawRectangleRounded(tag, 0.4f, 6, OverlayColors.Accent);
+            Centred(font, "Ad", new Vector2(tag.X + tag.Width * 0.5f, tag.Y + tag.Height * 0.5f), size * 0.9f, OverlayColors.Ink);
             Centred(font, "Sponsored  ·  Tap to learn more", new Vector2(strip.X + strip.Width * 0.55f, strip.Y + strip.Height * 0.5f), size, Raylib_cs.Color.White);
         }
 
@@ -57,8 +53,8 @@ namespace Desktop
             Raylib.DrawRectangleGradientV(0, 0, screen.Width, screen.Height, Backdrop, BackdropLow);
 
             var tag = new Rectangle(unit * 0.05f, unit * 0.06f, unit * 0.14f, unit * 0.075f);
-            Raylib.DrawRectangleRounded(tag, 0.4f, 6, Accent);
-            Centred(font, "Ad", new Vector2(tag.X + tag.Width * 0.5f, tag.Y + tag.Height * 0.5f), tag.Height * 0.7f, Ink);
+            Raylib.DrawRectangleRounded(tag, 0.4f, 6, OverlayColors.Accent);
+            Centred(font, "Ad", new Vector2(tag.X + tag.Width * 0.5f, tag.Y + tag.Height * 0.5f), tag.Height * 0.7f, OverlayColors.Ink);
 
             DrawCard(font, w, h, unit, shown.IsRewarded);
             DrawCountdown(font, new Vector2(w * 0.5f, h * 0.7f), unit * 0.13f, shown, now);
@@ -68,14 +64,14 @@ namespace Desktop
         private static void DrawCard(Font font, float w, float h, float unit, bool rewarded)
         {
             var card = new Rectangle(w * 0.09f, h * 0.2f, w * 0.82f, h * 0.34f);
-            Raylib.DrawRectangleRounded(card, 0.12f, 10, Card);
+            Raylib.DrawRectangleRounded(card, 0.12f, 10, OverlayColors.Card);
             var art = new Vector2(card.X + card.Width * 0.5f, card.Y + card.Height * 0.38f);
             var r = card.Height * 0.2f;
             Raylib.DrawCircleV(art, r * 1.25f, new Raylib_cs.Color(255, 226, 160, 255));
-            Raylib.DrawCircleV(art, r, Accent);
-            Raylib.DrawCircleV(art, r * 0.62f, AccentDeep);
+            Raylib.DrawCircleV(art, r, OverlayColors.Accent);
+            Raylib.DrawCircleV(art, r * 0.62f, OverlayColors.AccentDeep);
             Raylib.DrawCircleV(art - new Vector2(r * 0.25f, r * 0.25f), r * 0.18f, new Raylib_cs.Color(255, 255, 255, 170));
-            Centred(font, rewarded ? "Watch to earn your reward" : "A word from our sponsor", new Vector2(art.X, card.Y + card.Height * 0.76f), unit * 0.062f, Ink);
+            Centred(font, rewarded ? "Watch to earn your reward" : "A word from our sponsor", new Vector2(art.X, card.Y + card.Height * 0.76f), unit * 0.062f, OverlayColors.Ink);
             Centred(font, "Sponsored content", new Vector2(art.X, card.Y + card.Height * 0.9f), unit * 0.04f, new Raylib_cs.Color(120, 124, 150, 255));
         }
 
@@ -86,7 +82,7 @@ namespace Desktop
             var done = shown.IsCountdownOver || total <= 0f;
             var progress = done ? 1f : 1f - left / total;
             Raylib.DrawRing(centre, radius * 0.82f, radius, 0f, 360f, 48, Track);
-            Raylib.DrawRing(centre, radius * 0.82f, radius, -90f, -90f + 360f * progress, 48, done && shown.IsRewarded ? Reward : Accent);
+            Raylib.DrawRing(centre, radius * 0.82f, radius, -90f, -90f + 360f * progress, 48, done && shown.IsRewarded ? Reward : OverlayColors.Accent);
 
             if (!done)
             {

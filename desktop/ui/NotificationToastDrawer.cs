@@ -15,12 +15,8 @@ namespace Desktop
         private const float SlideSeconds = 0.3f;
         private const int MaxTextLines = 2;
 
-        private static readonly Raylib_cs.Color Card = new Raylib_cs.Color(255, 250, 242, 255);
         private static readonly Raylib_cs.Color Shadow = new Raylib_cs.Color(20, 18, 48, 70);
-        private static readonly Raylib_cs.Color Ink = new Raylib_cs.Color(40, 44, 72, 255);
         private static readonly Raylib_cs.Color SoftInk = new Raylib_cs.Color(96, 100, 132, 255);
-        private static readonly Raylib_cs.Color Accent = new Raylib_cs.Color(255, 184, 48, 255);
-        private static readonly Raylib_cs.Color AccentDeep = new Raylib_cs.Color(255, 112, 67, 255);
 
         private static readonly List<string> lines = new List<string>();
         private static LocalNotification? wrapped;
@@ -47,11 +43,11 @@ namespace Desktop
             var card = new Rectangle(margin, top, w - margin * 2f, height);
 
             Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + unit * 0.008f, card.Width, card.Height), 0.25f, 10, Shadow);
-            Raylib.DrawRectangleRounded(card, 0.25f, 10, Card);
+            Raylib.DrawRectangleRounded(card, 0.25f, 10, OverlayColors.Card);
             DrawBell(new Vector2(card.X + margin * 0.9f + badge, card.Y + height * 0.5f), badge);
 
             var y = card.Y + margin * 0.8f;
-            Raylib.DrawTextEx(font, toast.Title, new Vector2(textLeft, y), titleSize, titleSize * 0.02f, Ink);
+            Raylib.DrawTextEx(font, toast.Title, new Vector2(textLeft, y), titleSize, titleSize * 0.02f, OverlayColors.Ink);
             y += titleSize * 1.15f;
             foreach (var line in lines)
             {
@@ -70,12 +66,12 @@ namespace Desktop
 
         private static void DrawBell(Vector2 centre, float radius)
         {
-            Raylib.DrawCircleV(centre, radius, Accent);
+            Raylib.DrawCircleV(centre, radius, OverlayColors.Accent);
             var bell = radius * 0.56f;
             Raylib.DrawCircleSector(centre + new Vector2(0f, -bell * 0.1f), bell, 180f, 360f, 16, Raylib_cs.Color.White);
             Raylib.DrawRectangleV(centre + new Vector2(-bell, -bell * 0.12f), new Vector2(bell * 2f, bell * 0.55f), Raylib_cs.Color.White);
             Raylib.DrawRectangleRounded(new Rectangle(centre.X - bell * 1.25f, centre.Y + bell * 0.4f, bell * 2.5f, bell * 0.28f), 0.5f, 6, Raylib_cs.Color.White);
-            Raylib.DrawCircleV(centre + new Vector2(0f, bell * 0.88f), bell * 0.22f, AccentDeep);
+            Raylib.DrawCircleV(centre + new Vector2(0f, bell * 0.88f), bell * 0.22f, OverlayColors.AccentDeep);
         }
 
         // Word wrap into at most two lines; a cut last line ends with an ellipsis.

@@ -179,6 +179,24 @@ namespace Game
         public void Claim()
         {
             if (claimed) return;
+            BankFinds();
+            var burstSeconds = 0f;
+            if (collectEffect != null)
+            {
+                collectEffect.PlayAnimation(coinCount);
+                burstSeconds = collectEffect.Duration;
+            }
+            After(2f * burstSeconds, finishLevel ??= FinishLevel);
+        }
+
+        // The keys are spent as each chest opens: quitting in the room keeps what they found.
+        protected override void OnApplicationQuit()
+        {
+            if (!claimed) BankFinds();
+        }
+
+        private void BankFinds()
+        {
             claimed = true;
             if (skinFounded && currentSecretItem != null)
             {
@@ -190,13 +208,6 @@ namespace Game
                 }
             }
             if (playerStats != null) playerStats.Coins = playerStats.Coins + coinCount;
-            var burstSeconds = 0f;
-            if (collectEffect != null)
-            {
-                collectEffect.PlayAnimation(coinCount);
-                burstSeconds = collectEffect.Duration;
-            }
-            After(2f * burstSeconds, finishLevel ??= FinishLevel);
         }
 
         private void FillOpened(Chest chest)

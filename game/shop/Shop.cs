@@ -269,6 +269,8 @@ namespace Game
 
         private void AfterHighlight()
         {
+            // A highlight still animating when the roulette was settled at quit.
+            if (!IsRouletteRunning) return;
             rouletteStep++;
             rouletteUp += RouletteUpSeconds;
             rouletteBack += RouletteBackSeconds;
@@ -277,6 +279,18 @@ namespace Game
                 HighlightNext();
                 return;
             }
+            GiveRoulettePick();
+        }
+
+        // The coins or the advertisement are already paid when the roulette starts: quitting during it
+        // hands over the skin highlighted at that moment, and every box still waiting its turn.
+        protected override void OnApplicationQuit()
+        {
+            while (IsRouletteRunning) GiveRoulettePick();
+        }
+
+        private void GiveRoulettePick()
+        {
             var list = rouletteList!;
             var won = roulettePick!;
             rouletteList = null;

@@ -17,6 +17,12 @@ namespace Online
         public const int PrecisionDigits = 3;
         public const int MaxRowsPerCall = 100;
 
+        /// <summary>
+        /// The largest compressed score taken as it is: 999 followed by 2037 zeros, the last value the short display
+        /// names ("999zz"). Any player can post any 32-bit value, and a larger one would expand to millions of digits.
+        /// </summary>
+        public const int MaxCompressedScore = 2037999;
+
         private static readonly Action NoOp = () => { };
 
         private readonly INetworkManager? network;
@@ -177,9 +183,17 @@ namespace Online
             var avatarUrl = row.Profile?.AvatarUrl;
             if (!string.IsNullOrEmpty(avatarUrl) && network != null) entry.Avatar = network.DownloadImage(avatarUrl);
             entry.ValueIcon = config.valueIcon.Value;
-            entry.Score = new BigNumber(BigNumber.FromCompressedInt(row.StatValue, PrecisionDigits));
+            entry.Score = new BigNumber(BigNumber.FromCompressedInt(CheckedScore(row), PrecisionDigits));
             entry.DisplayName = row.DisplayName;
             entry.Position = row.Position + 1L;
+        }
+
+        private int CheckedScore(LeaderboardRow row)
+        {
+            if (row.StatValue <= MaxCompressedScore) return row.StatValue;
+            EngineLog.Warning("PLAYFAB: Leaderboard " + config.id + ": the score " + row.StatValue + " of " + row.DisplayName +
+                " is beyond the largest score and shown as it");
+            return MaxCompressedScore;
         }
 
         private static void LogPostFailure(BackendError error) => EngineLog.Error("PLAYFAB: Score post failed: " + error.ErrorMessage);

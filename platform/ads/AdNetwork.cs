@@ -82,14 +82,8 @@ namespace Platform
         }
 
         /// <summary>The network of <paramref name="world"/>, made and registered on first use.</summary>
-        public static AdNetwork For(World world)
-        {
-            var network = world.GetHandler<AdNetwork>();
-            if (network != null) return network;
-            network = new AdNetwork(world);
-            world.AddHandler(FramePhase.Input, network);
-            return network;
-        }
+        public static AdNetwork For(World world) =>
+            world.HandlerFor(FramePhase.Input, w => new AdNetwork(w));
 
         /// <summary>The network of <paramref name="world"/> when one was made; the window draws nothing without it.</summary>
         public static AdNetwork? Find(World world) => world.GetHandler<AdNetwork>();

@@ -53,14 +53,8 @@ namespace Platform
         }
 
         /// <summary>The sinks of <paramref name="world"/>, made on first use.</summary>
-        public static AnalyticsSinks For(World world)
-        {
-            var sinks = world.GetHandler<AnalyticsSinks>();
-            if (sinks != null) return sinks;
-            sinks = new AnalyticsSinks(world);
-            world.AddHandler(FramePhase.LateSystems, sinks);
-            return sinks;
-        }
+        public static AnalyticsSinks For(World world) =>
+            world.HandlerFor(FramePhase.LateSystems, w => new AnalyticsSinks(w));
 
         /// <summary>The Tenjin instance for an API key; there is one, whatever the key (which is never recorded).</summary>
         public TenjinSink Tenjin(string apiKey)

@@ -101,6 +101,16 @@ namespace Platform
             return null;
         }
 
+        /// <summary>The world's handler of this class, made by <paramref name="create"/> and added in <paramref name="phase"/> on first use.</summary>
+        public T HandlerFor<T>(FramePhase phase, Func<World, T> create) where T : class, IFrameHandler
+        {
+            var handler = GetHandler<T>();
+            if (handler != null) return handler;
+            handler = create(this);
+            AddHandler(phase, handler);
+            return handler;
+        }
+
         /// <summary>Runs one frame; <paramref name="unscaledDelta"/> is the real time since the last frame.</summary>
         public void Step(float unscaledDelta)
         {

@@ -47,14 +47,8 @@ namespace Platform
         public int FetchCount { get; private set; }
 
         /// <summary>The service of <paramref name="world"/>, made and registered on first use.</summary>
-        public static InstallReferrerService For(World world)
-        {
-            var service = world.GetHandler<InstallReferrerService>();
-            if (service != null) return service;
-            service = new InstallReferrerService(world);
-            world.AddHandler(FramePhase.Input, service);
-            return service;
-        }
+        public static InstallReferrerService For(World world) =>
+            world.HandlerFor(FramePhase.Input, w => new InstallReferrerService(w));
 
         /// <summary>Asks the service to collect the referrer information (no deep-link event is raised).</summary>
         public void Fetch()

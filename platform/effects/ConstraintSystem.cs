@@ -8,14 +8,8 @@ namespace Platform
     {
         private readonly List<PositionConstraint> constraints = new List<PositionConstraint>();
 
-        internal static ConstraintSystem For(World world)
-        {
-            var system = world.GetHandler<ConstraintSystem>();
-            if (system != null) return system;
-            system = new ConstraintSystem();
-            world.AddHandler(FramePhase.LateSystems, system);
-            return system;
-        }
+        internal static ConstraintSystem For(World world) =>
+            world.HandlerFor(FramePhase.LateSystems, _ => new ConstraintSystem());
 
         internal void Add(PositionConstraint constraint)
         {

@@ -11,14 +11,8 @@ namespace Platform
         }
 
         /// <summary>The flush of <paramref name="world"/>, added to its late phase on first use.</summary>
-        public static PreferencesFlush For(World world)
-        {
-            var flush = world.GetHandler<PreferencesFlush>();
-            if (flush != null) return flush;
-            flush = new PreferencesFlush();
-            world.AddHandler(FramePhase.LateSystems, flush);
-            return flush;
-        }
+        public static PreferencesFlush For(World world) =>
+            world.HandlerFor(FramePhase.LateSystems, _ => new PreferencesFlush());
 
         public void RunPhase(World world) => Preferences.Current.SaveIfRequested();
     }

@@ -36,14 +36,8 @@ namespace Platform
         public event Action<Finger>? FingerUp;
 
         /// <summary>The tracker of <paramref name="world"/>, added to its input phase on first use.</summary>
-        public static FingerTracker For(World world)
-        {
-            var tracker = world.GetHandler<FingerTracker>();
-            if (tracker != null) return tracker;
-            tracker = new FingerTracker(world);
-            world.AddHandler(FramePhase.Input, tracker);
-            return tracker;
-        }
+        public static FingerTracker For(World world) =>
+            world.HandlerFor(FramePhase.Input, w => new FingerTracker(w));
 
         /// <summary>Feeds a further touch (ids from 1; 0 is the pointer), latched at the next input phase.</summary>
         public void SetTouch(int id, Vector2 screenPosition, bool down)

@@ -17,14 +17,8 @@ namespace Platform
         private TweenSystem(FrameTime time) => this.time = time;
 
         /// <summary>The tween system of a world, made and registered on first use.</summary>
-        public static TweenSystem For(World world)
-        {
-            var system = world.GetHandler<TweenSystem>();
-            if (system != null) return system;
-            system = new TweenSystem(world.FrameTime);
-            world.AddHandler(FramePhase.Input, system);
-            return system;
-        }
+        public static TweenSystem For(World world) =>
+            world.HandlerFor(FramePhase.Input, w => new TweenSystem(w.FrameTime));
 
         /// <summary>Tweens not yet finished or killed (chained ones waiting included).</summary>
         public int ActiveCount

@@ -29,7 +29,12 @@ namespace Backend.Tests
         [InlineData(BackendOperations.GetUserData, "{\"Keys\":null}")]
         [InlineData(BackendOperations.GetTitleData, "{\"Keys\":null}")]
         [InlineData(BackendOperations.UpdatePlayerStatistics, "{\"Statistics\":null}")]
-        public void A_request_whose_list_is_null_is_refused_as_invalid(string operation, string body)
+        [InlineData(BackendOperations.UpdatePlayerStatistics, "{\"Statistics\":[null]}")]
+        [InlineData(BackendOperations.UpdatePlayerStatistics, "{\"Statistics\":[{\"StatisticName\":\"level\",\"Value\":1},null]}")]
+        [InlineData(BackendOperations.UpdatePlayerStatistics, "{\"Statistics\":[{\"StatisticName\":null,\"Value\":1}]}")]
+        [InlineData(BackendOperations.UpdatePlayerStatistics, "{\"Statistics\":[{\"StatisticName\":\"\",\"Value\":1}]}")]
+        [InlineData(BackendOperations.UpdatePlayerStatistics, "{\"Statistics\":[{\"Value\":1}]}")]
+        public void A_request_whose_list_or_one_of_its_entries_is_missing_is_refused_as_invalid(string operation, string body)
         {
             var (_, ticket) = backend.Login();
             var reply = backend.Backend.Handle(new BackendRequest(operation, body, ticket));

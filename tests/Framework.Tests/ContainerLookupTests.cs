@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Platform;
 using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {

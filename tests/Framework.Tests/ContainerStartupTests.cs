@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Platform;
 using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -13,7 +14,7 @@ namespace Framework.Tests
             TestApp.Create(new FakeBoot(), new EngineLogger(), manifest, debugMode);
 
         private static string Text(Type implementation) =>
-            "Interface: " + TestManifests.ServiceInterfaceOf(implementation).Name + ", Implementation: " + implementation.Name;
+            "Interface: " + ManifestBuilder.ServiceInterfaceOf(implementation).Name + ", Implementation: " + implementation.Name;
 
         [Fact]
         public void CreatesCoreModulesThenManifestModulesDepthFirst()
@@ -30,7 +31,7 @@ namespace Framework.Tests
                 "setup FakeTimer", "init FakeTimer",
                 "setup FakeSerializator", "init FakeSerializator",
                 "setup FakeServerTime", "init FakeServerTime",
-                "setup FakeLocalization", "setup FakeNetwork", "init FakeNetwork", "init FakeLocalization",
+                "setup FakeLocalization", "setup JournaledNetworkManager", "init JournaledNetworkManager", "init FakeLocalization",
                 "state CoreModulesInitialized",
                 "setup Alpha", "setup Beta", "init Beta", "setup Gamma", "init Gamma", "init Alpha",
                 "setup Delta", "setup Failing", "init Failing", "init Delta",
@@ -53,7 +54,7 @@ namespace Framework.Tests
             Assert.IsType<FakeTimer>(app.Timer);
             Assert.IsType<FakeSerializator>(app.Serializator);
             Assert.IsType<FakeLocalization>(app.Local);
-            Assert.IsType<FakeNetwork>(app.Net);
+            Assert.IsType<JournaledNetworkManager>(app.Net);
             Assert.IsType<AlphaModule>(app.GetModule<IAlpha>());
             var failed = Assert.IsType<FailingModule>(app.GetModule<IFailing>());
             Assert.False(failed.Initialized);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Platform;
 using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -88,28 +89,11 @@ namespace Framework.Tests
         public Texture? GetLanguageIcon(LanguageId language) => null;
     }
 
-    /// <summary>An HTTP module that is offline, or whose GETs the test answers by hand; every GET is recorded.</summary>
-    public sealed class FakeNetwork : JournaledModule, INetworkManager
+    /// <summary>The shared HTTP fake, journaling its set-up and start like the other core stand-ins.</summary>
+    public sealed class JournaledNetworkManager : FakeNetworkManager
     {
-        public List<(string Url, int Timeout, long MaxBytes, Promise<string> Answer)> Requests { get; } =
-            new List<(string, int, long, Promise<string>)>();
+        protected override void OnSetUp(IApp app) => Journal.SetUp(this);
 
-        /// <summary>GETs stay open until the test settles them; otherwise they fail at once as offline.</summary>
-        public bool AnswersByHand { get; set; }
-
-        public IPromise<string> Get(string url, int timeoutSeconds) => Get(url, timeoutSeconds, NetworkManager.MaxDownloadBytes);
-
-        public IPromise<string> Get(string url, int timeoutSeconds, long maxBytes)
-        {
-            var answer = Promise<string>.Create();
-            Requests.Add((url, timeoutSeconds, maxBytes, answer));
-            if (!AnswersByHand) answer.Reject(new InvalidOperationException("offline"));
-            return answer;
-        }
-
-        public IPromise<Texture> DownloadImage(string url) => Promise<Texture>.Rejected(new InvalidOperationException("offline"));
-
-        public IPromise<byte[]> DownloadRaw(string url, Action<long>? progressBytes) =>
-            Promise<byte[]>.Rejected(new InvalidOperationException("offline"));
+        protected override IPromise GetInitPromise() => Journal.Init(this);
     }
 }

@@ -1,9 +1,10 @@
 using System;
 using System.IO;
 using System.Numerics;
-using System.Text;
+using System.Linq;
 using Platform;
 using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -91,30 +92,18 @@ namespace Framework.Tests
             if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, true);
         }
 
-        private static TestManifest Manifest(Type[] extraModules)
-        {
-            var json = new StringBuilder("{\"moduleFields\":[");
-            Entry(json, typeof(CoroutineTimer), typeof(ITimer), null);
-            Entry(json, typeof(FakeSerializator), typeof(ISerializator), null);
-            Entry(json, typeof(NetworkManager), typeof(INetworkManager), null);
-            Entry(json, typeof(LocalizationManager), typeof(ILocalizationManager), "Configs/Modules/LocalizationConfig");
-            Entry(json, typeof(ResourcesManager), typeof(IResourcesManager), null);
-            Entry(json, typeof(WindowsManager), typeof(IWindowsManager), null);
-            foreach (var module in extraModules) Entry(json, module, TestManifests.ServiceInterfaceOf(module), null);
-            json.Length--;
-            json.Append("]}");
-            var manifest = new TestManifest();
-            JsonRecord.Populate(json.ToString(), manifest);
-            return manifest;
-        }
+        private static TestManifest Manifest(Type[] extraModules) =>
+            ManifestBuilder.Build<TestManifest>(new[]
+            {
+                Field(typeof(CoroutineTimer), typeof(ITimer)),
+                Field(typeof(FakeSerializator), typeof(ISerializator)),
+                Field(typeof(NetworkManager), typeof(INetworkManager)),
+                Field(typeof(LocalizationManager), typeof(ILocalizationManager), "Configs/Modules/LocalizationConfig"),
+                Field(typeof(ResourcesManager), typeof(IResourcesManager)),
+                Field(typeof(WindowsManager), typeof(IWindowsManager)),
+            }.Concat(extraModules.Select(module => Field(module, ManifestBuilder.ServiceInterfaceOf(module)))));
 
-        private static void Entry(StringBuilder json, Type implementation, Type contract, string? config)
-        {
-            json.Append("{\"name\":\"").Append(contract.Name).Append("\",\"interfaceFilter\":\"").Append(contract.FullName)
-                .Append("\",\"link\":{\"implementationType\":\"").Append(implementation.FullName)
-                .Append("\",\"interfaceType\":\"").Append(contract.FullName).Append('"');
-            if (config != null) json.Append(",\"configLink\":{\"Path\":\"").Append(config).Append("\"}");
-            json.Append("}},");
-        }
+        private static ManifestField Field(Type implementation, Type contract, string? config = null) =>
+            new ManifestField(contract.Name, contract, implementation, ConfigPath: config);
     }
 }

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using Platform;
+using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {
@@ -36,11 +38,7 @@ namespace Framework.Tests
 
         private static void ResetProcess()
         {
-            App<TestApp>.ResetForTests();
-            Pool.ResetRegistry();
-            RuntimeModuleFactory.ResetDefinedTypes();
-            ModuleLink.ResetSharedFactory();
-            Link.ResetPathHash();
+            ContainerState.Reset<TestApp>();
             RandomSource.Seed(0);
             Expose.ResetTypeTables();
             Journal.Clear();
@@ -58,5 +56,17 @@ namespace Framework.Tests
         public static void Add(string entry) => entries.Add(entry);
 
         public static void Clear() => entries.Clear();
+
+        /// <summary>Notes a module's set-up as "setup" and its name (its type's name without "Module").</summary>
+        public static void SetUp(object module) => Add("setup " + NameOf(module));
+
+        /// <summary>Notes a module's start as "init" and its name; the start is over at once.</summary>
+        public static IPromise Init(object module)
+        {
+            Add("init " + NameOf(module));
+            return Promise.Resolved();
+        }
+
+        private static string NameOf(object module) => module.GetType().Name.Replace("Module", string.Empty);
     }
 }

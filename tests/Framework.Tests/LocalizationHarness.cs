@@ -34,7 +34,7 @@ namespace Framework.Tests
 
         public FakeSerializator Store { get; private set; } = new FakeSerializator();
 
-        public FakeNetwork Network { get; private set; } = new FakeNetwork { AnswersByHand = true };
+        public JournaledNetworkManager Network { get; private set; } = new JournaledNetworkManager { AnswersByHand = true };
 
         /// <summary>A container holding only the save store and the HTTP module that the localisation module uses.</summary>
         public FakeApp App { get; private set; } = new FakeApp();
@@ -66,7 +66,7 @@ namespace Framework.Tests
             var records = Store.Records;
             Store = new FakeSerializator();
             foreach (var record in records) Store.Records[record.Key] = record.Value;
-            Network = new FakeNetwork { AnswersByHand = true };
+            Network = new JournaledNetworkManager { AnswersByHand = true };
             App = new FakeApp();
             UseApp();
             return Start();

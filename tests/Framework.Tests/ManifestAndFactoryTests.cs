@@ -25,7 +25,7 @@ namespace Framework.Tests
                 new[]
                 {
                     typeof(AlphaModule), typeof(BetaModule), typeof(DeltaModule), typeof(FailingModule), typeof(FakeSerializator),
-                    typeof(FakeLocalization), typeof(FakeServerTime), typeof(FakeNetwork), typeof(FakeTimer), typeof(GammaModule),
+                    typeof(FakeLocalization), typeof(FakeServerTime), typeof(JournaledNetworkManager), typeof(FakeTimer), typeof(GammaModule),
                 },
                 manifest.GetModuleLinks().Select(link => link.ImplementationType));
         }

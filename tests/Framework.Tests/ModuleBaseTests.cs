@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using Platform;
 using Promises;
+using TestSupport;
 
 namespace Framework.Tests
 {

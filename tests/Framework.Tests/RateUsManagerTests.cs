@@ -100,6 +100,24 @@ namespace Framework.Tests
             Assert.Equal("{\"wasGameRated\":true}", Preferences.GetString("RateUsState"));
         }
 
+        [Theory]
+        [InlineData("Stars/Star1", null)]
+        [InlineData("Stars/Star5", StorePage)]
+        public void ADoubleTapOnAStarAnswersOnce(string star, string? opened)
+        {
+            Device.IsAndroid = true;
+            var answer = AskAndWaitForPrompt();
+
+            Press(star);
+            Press(star);
+            Settle();
+
+            Assert.Equal(true, ResultOf(answer));
+            Assert.DoesNotContain(log.Messages(LogLevel.Error), line => line.StartsWith("Trying to", StringComparison.Ordinal));
+            Assert.Equal(opened == null ? Array.Empty<string>() : new[] { opened }, urls.Opened);
+            Assert.True(Thanks.IsShown);
+        }
+
         [Fact]
         public void AnUnreadableSavedAnswerCountsAsUnratedAndThePromptStillShows()
         {
@@ -160,12 +178,18 @@ namespace Framework.Tests
 
         private void Tap(string path)
         {
+            Press(path);
+            Settle();
+        }
+
+        // A tap without waiting for the windows to settle, as a second tap lands while the prompt is still hiding.
+        private void Press(string path)
+        {
             var at = DialogHarness.Part<RectTransform>(Prompt, path).ScreenRect.Center;
             host.World.Input.SetPointer(at, true);
             host.Step();
             host.World.Input.SetPointer(at, false);
             host.Step();
-            Settle();
         }
 
         private void Settle()

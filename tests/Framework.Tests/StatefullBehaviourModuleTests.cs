@@ -1,4 +1,5 @@
 using Platform;
+using TestSupport;
 
 namespace Framework.Tests
 {

@@ -1,5 +1,4 @@
 using System;
-using Promises;
 
 namespace Framework.Tests
 {
@@ -13,23 +12,5 @@ namespace Framework.Tests
             Journal.Add("OnInit");
             OnInitAction?.Invoke();
         }
-    }
-
-    /// <summary>A boot host that only has to exist.</summary>
-    internal sealed class FakeBoot : IBoot
-    {
-        public event Action OnPaused { add { } remove { } }
-
-        public event Action OnResumed { add { } remove { } }
-
-        public event Action OnInitialized { add { } remove { } }
-
-        public event Action<bool> OnFocused { add { } remove { } }
-
-        public void IgnoreNextPauseEvent()
-        {
-        }
-
-        public IPromise Restart() => Promise.Resolved();
     }
 }

@@ -38,15 +38,9 @@ namespace Framework.Tests
         {
         }
 
-        protected string Name => GetType().Name.Replace("Module", string.Empty);
+        protected override void OnSetUp(IApp app) => Journal.SetUp(this);
 
-        protected override void OnSetUp(IApp app) => Journal.Add("setup " + Name);
-
-        protected override IPromise GetInitPromise()
-        {
-            Journal.Add("init " + Name);
-            return Promise.Resolved();
-        }
+        protected override IPromise GetInitPromise() => Journal.Init(this);
     }
 
     [DependsOnModules(typeof(IBeta), typeof(IGamma))]

@@ -86,6 +86,27 @@ namespace Game.Tests
         }
 
         [Fact]
+        public void QuittingInTheRoom_BanksTheCoinsFoundForTheKeysSpent()
+        {
+            using (var rig = new ShopTestRig(folder))
+            {
+                rig.Stats.Keys = 3;
+                rig.Stats.Coins = 10;
+                rig.Room.ReFill();
+                RandomSource.Use(new ScriptedRandom(CoinDraw));
+                foreach (var chest in rig.Room.Chests.Take(2)) ShopTestRig.Tap(chest.OpenBtn);
+
+                rig.World.RaiseApplicationQuit();
+                rig.StepSeconds(0.5f);
+                rig.Save();
+            }
+
+            using var restarted = new ShopTestRig(folder);
+            Assert.Equal(110, restarted.Stats.Coins);
+            Assert.Equal(1, restarted.Stats.Keys);
+        }
+
+        [Fact]
         public void MoreKeys_ShowTheIconsOfTheKeysHeld_AndReopenOnlyClosedChests()
         {
             using var rig = new ShopTestRig(folder);

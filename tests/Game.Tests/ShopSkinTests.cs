@@ -106,6 +106,38 @@ namespace Game.Tests
             Assert.Equal(2, rig.Shop.EpicNotOwned.Count);
         }
 
+        [Theory]
+        [InlineData(0, 1)]
+        [InlineData(1, 2)]
+        public void QuittingDuringTheRoulette_StillGivesEveryPaidSkin(int epicBoxesPaid, int skinsWon)
+        {
+            int worn;
+            using (var rig = new ShopTestRig(folder))
+            {
+                rig.Stats.Coins = 1000;
+                ShopTestRig.Tap(rig.Shop.buyBasicSkinBtn);
+                for (var i = 0; i < epicBoxesPaid; i++) rig.Shop.EpicBuy(true);
+                rig.StepSeconds(1f);
+                Assert.True(rig.Shop.IsRouletteRunning);
+
+                using var log = new LogCapture();
+                rig.World.RaiseApplicationQuit();
+                rig.StepSeconds(0.5f);
+
+                Assert.False(rig.Shop.IsRouletteRunning);
+                Assert.Empty(log.Messages(LogLevel.Exception));
+                worn = rig.Stats.CurrentSkinId;
+                rig.Save();
+            }
+
+            using var restarted = new ShopTestRig(folder);
+            Assert.Equal(0, restarted.Stats.Coins);
+            Assert.Equal(1 + skinsWon, restarted.Shop.allItems.Count(i => i.Owned));
+            Assert.Equal(worn, restarted.Stats.CurrentSkinId);
+            Assert.True(restarted.Item(worn).Owned);
+            Assert.NotEqual(0, worn);
+        }
+
         [Fact]
         public void WornSkin_SurvivesARestart_AndTappingAnotherOwnedTileMovesTheHighlight()
         {

@@ -165,6 +165,29 @@ namespace Online.Tests
             Assert.Equal(4, calls!.Requests.Count(r => r.Operation == BackendOperations.GetLeaderboardAroundPlayer));
         }
 
+        [Theory]
+        [InlineData(2037999, "999zz", false)]
+        [InlineData(2038100, "999zz", true)]
+        [InlineData(int.MaxValue, "999zz", true)]
+        [InlineData(int.MinValue, "-2,14B", false)]
+        public void A_posted_score_beyond_the_largest_one_is_shown_as_the_largest_without_stalling_the_fetch(int posted, string shown, bool clamped)
+        {
+            OtherPlayer("hostile", "Max", posted);
+            Start();
+
+            Assert.Equal(PromiseState.Resolved, Settle(Level.FetchEntries(false)));
+            var score = Level.GetPlayers().Single(e => e.DisplayName == "Max").Score;
+            string? text = null;
+            var display = new System.Threading.Thread(() => text = score.ToString()) { IsBackground = true };
+            display.Start();
+
+            Assert.True(display.Join(TimeSpan.FromSeconds(20)), "showing the score did not end within 20 s");
+            Assert.Equal(shown, text);
+            var warnings = rig.Log.Messages(LogLevel.Warning).Where(m => m.Contains("is beyond the largest score")).ToArray();
+            Assert.Equal(clamped ? 1 : 0, warnings.Length);
+            if (clamped) Assert.Equal("PLAYFAB: Leaderboard level: the score " + posted + " of Max is beyond the largest score and shown as it", warnings[0]);
+        }
+
         [Fact]
         public void Without_a_scores_handler_no_leaderboard_is_made_and_an_error_says_why()
         {

@@ -14,6 +14,22 @@ namespace Platform.Tests
         public void Dispose() => world.Dispose();
 
         [Fact]
+        public void AHandlerAskedForTwiceIsMadeOnceRunsEachFrameAndBelongsToItsOwnWorld()
+        {
+            var made = 0;
+            Func<World, CountingHandler> create = _ => { made++; return new CountingHandler(); };
+
+            var handler = world.HandlerFor(FramePhase.LateSystems, create);
+            Assert.Same(handler, world.HandlerFor(FramePhase.LateSystems, create));
+            world.StepFrames(3);
+
+            Assert.Equal(1, made);
+            Assert.Equal(3, handler.Runs);
+            using var other = new World();
+            Assert.NotSame(handler, other.HandlerFor(FramePhase.LateSystems, create));
+        }
+
+        [Fact]
         public void AChildPlacedUnderAParentScaledToNothingGetsAFinitePoseThatShowsWhenTheParentGrows()
         {
             var parent = new GameObject("preview anchor");
@@ -325,6 +341,13 @@ namespace Platform.Tests
             protected override void OnApplicationPause(bool paused) => Seen.Add("pause:" + paused);
 
             protected override void OnApplicationQuit() => Seen.Add("quit");
+        }
+
+        private sealed class CountingHandler : IFrameHandler
+        {
+            public int Runs { get; private set; }
+
+            public void RunPhase(World world) => Runs++;
         }
 
         private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Linq;
-using System.Text.Json;
 using Framework;
 using Platform;
 using Promises;
@@ -21,7 +20,6 @@ namespace Rewards.Tests
         public const string InterstitialUnit = AdNetwork.TestInterstitialUnitId;
         public const string BannerUnit = AdNetwork.TestBannerUnitId;
 
-        private const string ManifestPath = "Tests/Rewards/AdManifest";
         private const string AdmobConfigPath = "Tests/Rewards/AdmobConfig";
         private const string MediatorConfigPath = "Tests/Rewards/AdsMediatorConfig";
 
@@ -141,22 +139,8 @@ namespace Rewards.Tests
         private void BootModules(params (Type Interface, Type Implementation, string? Config)[] modules)
         {
             Assets.Register(AdmobConfigPath, Admob);
-            var withTimer = modules.Append((Interface: typeof(ITimer), Implementation: typeof(CoroutineTimer), Config: (string?)null));
-            var entries = withTimer.Select(m => new Dictionary<string, object>
-            {
-                ["name"] = m.Implementation.Name,
-                ["interfaceFilter"] = m.Interface.FullName!,
-                ["link"] = new Dictionary<string, object>
-                {
-                    ["implementationType"] = m.Implementation.FullName!,
-                    ["interfaceType"] = m.Interface.FullName!,
-                    ["configLink"] = new Dictionary<string, string> { ["Path"] = m.Config ?? Link.NULL },
-                },
-            });
-            var manifest = new ModuleManifest();
-            JsonRecord.Populate(JsonSerializer.Serialize(new { moduleFields = entries }), manifest);
-            Assets.Register(ManifestPath, manifest);
-            Assets.Register(BootConfig.AssetPath, new BootConfig { modulesManifest = Link.Create<ModuleManifestLink>(ManifestPath) });
+            Platform.UseModules(modules.Append((Interface: typeof(ITimer), Implementation: typeof(CoroutineTimer), Config: (string?)null))
+                .Select(m => (m.Interface, m.Implementation, Template: (string?)null, m.Config)).ToArray());
             Platform.Boot();
         }
 

@@ -70,6 +70,24 @@ namespace Server.Tests
             Assert.Equal(message, reply.Error.ErrorMessage);
         }
 
+        [Theory]
+        [InlineData("{\"Statistics\":[null]}")]
+        [InlineData("{\"Statistics\":null}")]
+        [InlineData("{\"Statistics\":[{\"StatisticName\":\"\",\"Value\":5}]}")]
+        [InlineData("{\"Statistics\":[{\"StatisticName\":\"level\",\"Value\":\"five\"}]}")]
+        public void A_logged_in_request_the_back_end_refuses_is_a_bad_request_and_changes_nothing(string body)
+        {
+            var ticket = RawLoginTicket("device-a");
+
+            var (status, reply) = Post("UpdatePlayerStatistics", body, ticket);
+
+            Assert.Equal(HttpStatusCode.BadRequest, status);
+            Assert.Equal((int)BackendErrorCode.InvalidRequest, reply.Error!.Error);
+            var board = Post("GetLeaderboard", "{\"StatisticName\":\"level\",\"MaxResultsCount\":10}", ticket);
+            Assert.Equal(HttpStatusCode.OK, board.Status);
+            Assert.Empty(JsonRecord.Read<GetLeaderboardResult>(board.Reply.Body!)!.Leaderboard);
+        }
+
         [Fact]
         public void A_logged_in_ticket_is_accepted_and_an_oversized_body_refused_before_it_is_read()
         {

@@ -23,14 +23,14 @@ namespace TestSupport
 
         public ModuleHost()
         {
-            ResetProcess();
+            ContainerState.Reset<HostApp>();
             World = new World();
             World.RunAppLoadHooks();
         }
 
         public World World { get; }
 
-        public HostBoot Boot { get; } = new HostBoot();
+        public FakeBoot Boot { get; } = new FakeBoot();
 
         public IApp App => Framework.App.Core ?? throw new InvalidOperationException("The container is not created");
 
@@ -46,19 +46,8 @@ namespace TestSupport
         /// <summary>Creates the container; it starts as far as it can without further frames.</summary>
         public IPromise Start()
         {
-            var manifest = new HostManifest();
-            var entries = modules.Select(m => new Dictionary<string, object>
-            {
-                ["name"] = m.Interface.Name,
-                ["interfaceFilter"] = m.Interface.FullName!,
-                ["link"] = new Dictionary<string, object>
-                {
-                    ["implementationType"] = m.Implementation.FullName!,
-                    ["interfaceType"] = m.Interface.FullName!,
-                    ["configLink"] = new Dictionary<string, string> { [Link.PathPropertyName] = m.ConfigPath ?? Link.NULL },
-                },
-            });
-            JsonRecord.Populate(System.Text.Json.JsonSerializer.Serialize(new { moduleFields = entries }), manifest);
+            var manifest = ManifestBuilder.Build<HostManifest>(modules.Select(m =>
+                new ManifestField(m.Interface.Name, m.Interface, m.Implementation, ConfigPath: m.ConfigPath ?? Link.NULL)));
             return App<HostApp>.Create(Boot, new EngineLogger(), manifest, false);
         }
 
@@ -77,16 +66,7 @@ namespace TestSupport
         public void Dispose()
         {
             World.Dispose();
-            ResetProcess();
-        }
-
-        private static void ResetProcess()
-        {
-            App<HostApp>.ResetForTests();
-            Pool.ResetRegistry();
-            RuntimeModuleFactory.ResetDefinedTypes();
-            ModuleLink.ResetSharedFactory();
-            Link.ResetPathHash();
+            ContainerState.Reset<HostApp>();
         }
 
         /// <summary>The container class of the host.</summary>
@@ -96,28 +76,6 @@ namespace TestSupport
 
         public sealed class HostManifest : BaseModuleManifest
         {
-        }
-
-        /// <summary>A boot host whose pause and resume the test raises.</summary>
-        public sealed class HostBoot : IBoot
-        {
-            public event Action OnPaused = () => { };
-
-            public event Action OnResumed = () => { };
-
-            public event Action OnInitialized { add { } remove { } }
-
-            public event Action<bool> OnFocused { add { } remove { } }
-
-            public void Pause() => OnPaused();
-
-            public void Resume() => OnResumed();
-
-            public void IgnoreNextPauseEvent()
-            {
-            }
-
-            public IPromise Restart() => Promise.Resolved();
         }
     }
 }

@@ -31,7 +31,7 @@ namespace TestSupport
 
         public World World => Host.World;
 
-        public ModuleHost.HostBoot Boot => Host.Boot;
+        public FakeBoot Boot => Host.Boot;
 
         public IApp App => Host.App;
 

@@ -24,7 +24,7 @@ namespace TestSupport
             RandomSource.Seed(RandomSeed);
             Valtrum.ResetState();
             Lottery.ResetState();
-            App<ValtrumApp>.ResetForTests();
+            ContainerState.Reset<ValtrumApp>();
             BootConfig.ResetMain();
             if (Directory.Exists(TestDataFolder)) Directory.Delete(TestDataFolder, recursive: true);
             DataFolder.Override(TestDataFolder);

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Linq;
 using Framework;
 using Platform;
@@ -26,20 +25,8 @@ namespace TestSupport
         /// <summary>The same, each module also with the path of its settings asset (none for null).</summary>
         public static void UseModules(params (Type Interface, Type Implementation, string? Template, string? ConfigPath)[] modules)
         {
-            var entries = modules.Select(m => new Dictionary<string, object>
-            {
-                ["name"] = m.Implementation.Name,
-                ["interfaceFilter"] = m.Interface.FullName!,
-                ["link"] = new Dictionary<string, object>
-                {
-                    ["implementationType"] = m.Implementation.FullName!,
-                    ["interfaceType"] = m.Interface.FullName!,
-                    ["behaviourLink"] = new Dictionary<string, string> { [Link.PathPropertyName] = m.Template ?? Link.NULL },
-                    ["configLink"] = new Dictionary<string, string> { [Link.PathPropertyName] = m.ConfigPath ?? Link.NULL },
-                },
-            });
-            var manifest = new ModuleManifest();
-            JsonRecord.Populate(System.Text.Json.JsonSerializer.Serialize(new { moduleFields = entries }), manifest);
+            var manifest = ManifestBuilder.Build<ModuleManifest>(modules.Select(m => new ManifestField(
+                m.Implementation.Name, m.Interface, m.Implementation, m.Template ?? Link.NULL, m.ConfigPath ?? Link.NULL)));
             Assets.Register(ManifestPath, manifest);
             Assets.Register(BootConfig.AssetPath, new BootConfig { modulesManifest = Link.Create<ModuleManifestLink>(ManifestPath) });
         }

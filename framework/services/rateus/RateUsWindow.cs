@@ -18,6 +18,9 @@ namespace Framework
         [Serialized] private List<Button> ratingStars = new List<Button>();
         [Serialized] private Button? notDecidedButton = null;
 
+        // A showing takes one answer: a second tap while the window hides would rate it again.
+        private bool answered;
+
         public event Action OnGameRated = NoOp;
 
         private static void NoOp()
@@ -34,18 +37,33 @@ namespace Framework
             if (Component.Exists(notDecidedButton)) notDecidedButton!.OnClick.AddListener(Hide);
         }
 
+        public override void OnStartShowing()
+        {
+            base.OnStartShowing();
+            answered = false;
+        }
+
         public void ShowRatedPopup()
         {
+            if (!TakeAnswer()) return;
             OnGameRated();
             Hide();
         }
 
         public void RedirectToStorePage()
         {
+            if (!TakeAnswer()) return;
             OnGameRated();
             if (Device.IsAndroid) UrlOpener.Open(Device.StoreAddress + StorePagePath + Device.PackageIdentifier);
             else EngineLog.Error(PlatformNotSupported);
             Hide();
+        }
+
+        private bool TakeAnswer()
+        {
+            if (answered) return false;
+            answered = true;
+            return true;
         }
     }
 }
