@@ -452,9 +452,9 @@ def write_templates():
 RACER_BODY = {"mass": 1, "isKinematic": True, "planar": True, "linearDamping": 0.02, "angularDamping": 0,
               "maxAngularSpeed": 7, "friction": 0.8}
 # The bot's loops may spin faster and meet less damping than the crawler's, and its body is a little lighter: at half
-# drive that puts it at about 1.6 to 1.9 times a good stroke's time, at full drive about 1.1 times.
+# drive that puts it at about 1.7 to 1.9 times a good stroke's time.
 BOT_BODY = dict(RACER_BODY, mass=0.98, friction=2.0, linearDamping=0.013, maxAngularSpeed=10)
-# At full drive its loops spin under a lower cap, which keeps it a little behind a good stroke.
+# At full drive its loops spin under a lower cap, which puts it at about 1.15 to 1.25 times a good stroke's time.
 BOT_FULL_DRIVE_SPIN = 9
 UI_LAYER = 5
 ALL_LAYERS = -1
