@@ -47,6 +47,7 @@ namespace Host
         public bool Boot()
         {
             PhysicsWarmup.Run();
+            World.CollectAfterSceneChanges = true;
             AnalyticsSinks.For(World).WriteFiles();
             World.RunAppLoadHooks();
             EmbeddedBackend.Start(World.Assets);

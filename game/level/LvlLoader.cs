@@ -25,6 +25,7 @@ namespace Game
         private MasterCanvas? masterCanvas;
         private CamPoint? camPoint;
         private int lastLoaded;
+        private Action? release;
         private bool isRestart;
         private bool firstLunch = true;
         private bool isBonus;
@@ -122,13 +123,16 @@ namespace Game
                 return;
             }
             masterCanvas?.ShowStartTimer();
-            GameObject.World.Scheduler.After(CountdownSeconds, () =>
-            {
-                if (crawlerBody != null) crawlerBody.IsKinematic = false;
-                bot?.DeployBot();
-                progressBar?.LeaderCheck(!isBonus);
-                firstLunch = false;
-            }, unscaled: true, owner: GameObject);
+            GameObject.World.Scheduler.Queue(CountdownSeconds, release ??= Release, unscaled: true, owner: GameObject);
+        }
+
+        private void Release()
+        {
+            var crawlerBody = CrawlerBody;
+            if (crawlerBody != null) crawlerBody.IsKinematic = false;
+            bot?.DeployBot();
+            progressBar?.LeaderCheck(!isBonus);
+            firstLunch = false;
         }
 
         /// <summary>Leaves a won (or skipped) level and loads the next one; once per level.</summary>

@@ -94,9 +94,13 @@ namespace Game
             prevPosY = position.Y;
             SetRandomLeg();
             stuckChecks?.Cancel();
-            stuckChecks = null;
             if (stuckCheckSec > 0f)
-                stuckChecks = GameObject.World.Scheduler.Every(stuckCheckSec, stuckCheckSec, stuckCheck ??= StuckCheck, owner: GameObject);
+            {
+                var scheduler = GameObject.World.Scheduler;
+                stuckChecks = stuckChecks == null
+                    ? scheduler.Every(stuckCheckSec, stuckCheckSec, stuckCheck ??= StuckCheck, owner: GameObject)
+                    : scheduler.Restart(stuckChecks, stuckCheckSec);
+            }
             else
                 EngineLog.Error("BotLogic on " + Name + ": stuckCheckSec must be positive; the bot is never checked for being stuck.");
         }
@@ -106,7 +110,6 @@ namespace Game
         {
             if (rb != null) rb.IsKinematic = true;
             stuckChecks?.Cancel();
-            stuckChecks = null;
         }
 
         public void HideSelf(bool hide)

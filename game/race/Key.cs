@@ -13,23 +13,33 @@ namespace Game
         private MasterCanvas? masterCanvas;
         private bool once;
 
+        // Made with the key and held until it is taken, so that taking it allocates nothing in the race.
+        private Tween? pop;
+        private Tween? vanish;
+
         protected override void Start()
         {
             collectCoins = Find.First<CollectCoins>();
             masterCanvas = Find.First<MasterCanvas>();
             once = true;
+            pop = Tweens.Scale(Transform, PopScale, PopSeconds).OnComplete(OnPopped);
+            pop.Kill();
+            vanish = Tweens.Scale(Transform, 0f, VanishSeconds);
+            vanish.Kill();
         }
 
         public void OnTriggerEnter(Collider other)
         {
             if (!once || !other.GameObject.CompareTag("DizidavPart")) return;
             once = false;
-            Tweens.Scale(Transform, PopScale, PopSeconds).OnComplete(() =>
-            {
-                Tweens.Scale(Transform, 0f, VanishSeconds);
-                if (collectCoins != null) collectCoins.keysCollectedOnLvl += 1;
-                masterCanvas?.AddKey();
-            });
+            pop?.Restart();
+        }
+
+        private void OnPopped()
+        {
+            vanish?.Restart();
+            if (collectCoins != null) collectCoins.keysCollectedOnLvl += 1;
+            masterCanvas?.AddKey();
         }
     }
 }

@@ -34,6 +34,7 @@ namespace Game
         private ScheduledCall? leaderChecks;
         private Action? checkLider;
         private Action? growCrown;
+        private Tween? crownGrowth;
 
         protected override void Start() => playerStats = Find.First<PlayerStats>();
 
@@ -53,7 +54,6 @@ namespace Game
         public void LeaderCheck(bool isTurnOn)
         {
             leaderChecks?.Cancel();
-            leaderChecks = null;
             if (!isTurnOn)
             {
                 if (crown != null) crown.Transform.LocalScale = Vector3.Zero;
@@ -61,7 +61,9 @@ namespace Game
             }
             var scheduler = GameObject.World.Scheduler;
             CheckLider();
-            leaderChecks = scheduler.Every(LeaderCheckPeriod, LeaderCheckPeriod, checkLider ??= CheckLider, owner: GameObject);
+            leaderChecks = leaderChecks == null
+                ? scheduler.Every(LeaderCheckPeriod, LeaderCheckPeriod, checkLider ??= CheckLider, owner: GameObject)
+                : scheduler.Restart(leaderChecks, LeaderCheckPeriod);
             scheduler.Queue(startDealy, growCrown ??= GrowCrown, unscaled: true, owner: GameObject);
         }
 
@@ -88,7 +90,9 @@ namespace Game
 
         private void GrowCrown()
         {
-            if (crown != null) Tweens.Scale(crown.Transform, CrownScale, CrownGrowSeconds);
+            if (crown == null) return;
+            if (crownGrowth == null) crownGrowth = Tweens.Scale(crown.Transform, CrownScale, CrownGrowSeconds);
+            else crownGrowth.Restart();
         }
     }
 }

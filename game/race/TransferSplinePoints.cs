@@ -23,6 +23,9 @@ namespace Game
         private Action? switchOff;
         private readonly List<SplinePoint> shape = new List<SplinePoint>();
 
+        // Each leg's growth, made at its first shape and restarted for every later one.
+        private readonly Dictionary<SplineUser, Tween> growths = new Dictionary<SplineUser, Tween>();
+
         public void Transfer()
         {
             if (from == null)
@@ -69,12 +72,16 @@ namespace Game
 
         public void GrowObjectController(SplineSpawner controller) => Grow(controller);
 
-        private static void Grow(SplineUser user)
+        private void Grow(SplineUser user)
         {
             // A newer shape restarts the growth.
             Tweens.Kill(user);
             user.clipTo = 0f;
-            Tweens.Value(() => user.clipTo, value => user.clipTo = value, 1f, GrowSeconds, user.GameObject).SetEase(Ease.Linear).SetTarget(user);
+            if (growths.TryGetValue(user, out var growth)) growth.Restart();
+            else growths[user] = NewGrowth(user);
         }
+
+        private static Tween NewGrowth(SplineUser user) =>
+            Tweens.Value(() => user.clipTo, value => user.clipTo = value, 1f, GrowSeconds, user.GameObject).SetEase(Ease.Linear).SetTarget(user);
     }
 }

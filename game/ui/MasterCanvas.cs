@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using Platform;
@@ -71,6 +72,40 @@ namespace Game
         private int screenGeneration;
         private int shownCoins = int.MinValue;
 
+        // Made once: the delayed steps of the transitions, each called with the generation it was scheduled in.
+        private readonly List<ScreenFade> fades = new List<ScreenFade>();
+        private readonly Action<int> hidePreview;
+        private readonly Action<int> showPreview;
+        private readonly Action<int> endSearch;
+        private readonly Action<int> allowDrawing;
+        private readonly Action<int> showRewardScreen;
+        private readonly Action<int> showLoseScreen;
+        private readonly Action<int> showSkip;
+        private readonly Action<int> shrinkCountdown;
+        private readonly Action hideKeys;
+        private Tween? countdownShrink;
+        private int countdownStep;
+        private Tween?[] keyGrowths = Array.Empty<Tween?>();
+
+        public MasterCanvas()
+        {
+            hidePreview = generation => Current(generation, skinPreview, false);
+            showPreview = generation => Current(generation, skinPreview, true);
+            endSearch = EndSearch;
+            allowDrawing = generation => Current(generation, fingerTrail, true);
+            showRewardScreen = ShowRewardScreen;
+            showLoseScreen = ShowLoseScreen;
+            showSkip = generation =>
+            {
+                if (generation == screenGeneration) ShowCanvasGroup(skip);
+            };
+            shrinkCountdown = ShrinkCountdown;
+            hideKeys = () => keys?.SetActive(false);
+        }
+
+        /// <summary>The screen generation: bumped by every <see cref="HideAll"/>.</summary>
+        internal int ScreenGeneration => screenGeneration;
+
         protected override void OnCreate() => graphicRaycaster = GetComponent<GraphicRaycaster>();
 
         protected override void Start()
@@ -89,6 +124,7 @@ namespace Game
             shopButton?.OnClick.AddListener(ShowShop);
             UpdateCoinsText();
             valtrumButton?.SetActive(false);
+            PrepareKeyGrowths();
             Valtrum.Init(OnValtrumStarted, EngineLog.Exception);
         }
 
@@ -119,7 +155,7 @@ namespace Game
             HideCanvasGroup(lose);
             HideCanvasGroup(skip);
             HideCanvasGroup(keyChest);
-            After(fadeInOutDuration * 0.5f, generation, () => skinPreview?.SetActive(false));
+            After(fadeInOutDuration * 0.5f, generation, hidePreview);
         }
 
         /// <summary>The start menu with the level caption, the level marker and, on a bonus level, its banner.</summary>
@@ -156,16 +192,7 @@ namespace Game
             if ((CurrentLevel + 1) % BonusEvery != 0)
             {
                 if (searchForOpponent != null) searchForOpponent.Enabled = true;
-                var generation = screenGeneration;
-                After(SearchSeconds, generation, () =>
-                {
-                    if (searchForOpponent != null) searchForOpponent.Enabled = false;
-                    ShowCanvasGroup(gamePlay);
-                    ShowDrawHint();
-                    if (botBarHandle != null) botBarHandle.Enabled = true;
-                    bot?.HideSelf(false);
-                    After(DrawDelaySeconds, generation, () => fingerTrail?.SetActive(true));
-                });
+                After(SearchSeconds, screenGeneration, endSearch);
                 return;
             }
 
@@ -180,7 +207,7 @@ namespace Game
         public void ShowShop()
         {
             HideAll();
-            After(fadeInOutDuration, screenGeneration, () => skinPreview?.SetActive(true));
+            After(fadeInOutDuration, screenGeneration, showPreview);
             ShowCanvasGroup(shop);
             ShowCanvasGroup(coins);
         }
@@ -189,27 +216,14 @@ namespace Game
         public void ShowReward(int delay)
         {
             HideAll();
-            var generation = screenGeneration;
-            After(delay, generation, () =>
-            {
-                collectCoins?.UpdateText();
-                ShowCanvasGroup(coins);
-                ShowCanvasGroup(reward);
-                After(SkipAfterRewardSeconds, generation, () => ShowCanvasGroup(skip));
-            });
+            After(delay, screenGeneration, showRewardScreen);
         }
 
         /// <summary>The lost-level screen after <paramref name="delay"/> seconds; its go-on area follows 3 s later.</summary>
         public void ShowGameOver(int delay)
         {
             HideAll();
-            var generation = screenGeneration;
-            After(delay, generation, () =>
-            {
-                gameOver?.UpdateText();
-                ShowCanvasGroup(lose);
-                After(SkipAfterLoseSeconds, generation, () => ShowCanvasGroup(skip));
-            });
+            After(delay, screenGeneration, showLoseScreen);
         }
 
         /// <summary>The chest room with the coin counter.</summary>
@@ -231,9 +245,8 @@ namespace Game
             var saved = playerStats?.Keys ?? 0;
             EngineLog.Info("On scene: " + onScene.ToString(CultureInfo.InvariantCulture) + ", On inventory: " + saved.ToString(CultureInfo.InvariantCulture));
             var index = onScene + saved - 1;
-            if (index >= 0 && index < keysFounded.Length && keysFounded[index] != null)
-                Tweens.Scale(keysFounded[index].Transform, 1f, KeyGrowSeconds);
-            GameObject.World.Scheduler.After(KeyPopUpSeconds, () => keys?.SetActive(false), unscaled: true, owner: GameObject);
+            if (index >= 0 && index < keysFounded.Length && keysFounded[index] != null) GrowKey(index);
+            GameObject.World.Scheduler.Queue(KeyPopUpSeconds, hideKeys, unscaled: true, owner: GameObject);
         }
 
         /// <summary>Fades a group out and makes it ignore the pointer at once.</summary>
@@ -241,35 +254,83 @@ namespace Game
         {
             if (group == null) return;
             if (graphicRaycaster != null) graphicRaycaster.IgnoreReversedGraphics = true;
-            Tweens.Fade(group, 0f, fadeInOutDuration).SetUnscaled();
-            group.Interactable = false;
-            group.BlocksRaycasts = false;
+            FadeOf(group).Hide(fadeInOutDuration);
         }
 
         /// <summary>Fades a group in after <see cref="fadeInOutDuration"/>; it takes the pointer from the start of that fade.</summary>
         public void ShowCanvasGroup(CanvasGroup? group)
         {
             if (group == null) return;
-            var generation = screenGeneration;
-            Tween? fadeIn = null;
-            fadeIn = Tweens.Fade(group, 0f, 1f, fadeInOutDuration).SetDelay(fadeInOutDuration).SetUnscaled()
-                .OnStart(() =>
-                {
-                    if (generation != screenGeneration)
-                    {
-                        fadeIn!.Kill();
-                        return;
-                    }
-                    group.Interactable = true;
-                    group.BlocksRaycasts = true;
-                })
-                .OnComplete(() =>
-                {
-                    if (graphicRaycaster != null) graphicRaycaster.IgnoreReversedGraphics = false;
-                });
+            FadeOf(group).Show(fadeInOutDuration);
+        }
+
+        /// <summary>A screen finished fading in: graphics facing away take the pointer again.</summary>
+        internal void OnScreenShown()
+        {
+            if (graphicRaycaster != null) graphicRaycaster.IgnoreReversedGraphics = false;
         }
 
         private int CurrentLevel => playerStats?.CurrentLvl ?? 0;
+
+        private ScreenFade FadeOf(CanvasGroup group)
+        {
+            for (var i = 0; i < fades.Count; i++)
+                if (fades[i].Group == group) return fades[i];
+            var fade = new ScreenFade(this, group);
+            fades.Add(fade);
+            return fade;
+        }
+
+        private void Current(int generation, GameObject? target, bool active)
+        {
+            if (generation == screenGeneration) target?.SetActive(active);
+        }
+
+        private void EndSearch(int generation)
+        {
+            if (generation != screenGeneration) return;
+            if (searchForOpponent != null) searchForOpponent.Enabled = false;
+            ShowCanvasGroup(gamePlay);
+            ShowDrawHint();
+            if (botBarHandle != null) botBarHandle.Enabled = true;
+            bot?.HideSelf(false);
+            After(DrawDelaySeconds, generation, allowDrawing);
+        }
+
+        private void ShowRewardScreen(int generation)
+        {
+            if (generation != screenGeneration) return;
+            collectCoins?.UpdateText();
+            ShowCanvasGroup(coins);
+            ShowCanvasGroup(reward);
+            After(SkipAfterRewardSeconds, generation, showSkip);
+        }
+
+        private void ShowLoseScreen(int generation)
+        {
+            if (generation != screenGeneration) return;
+            gameOver?.UpdateText();
+            ShowCanvasGroup(lose);
+            After(SkipAfterLoseSeconds, generation, showSkip);
+        }
+
+        // Made before any race and restarted at each pick-up, so taking a key allocates nothing.
+        private void PrepareKeyGrowths()
+        {
+            keyGrowths = new Tween?[keysFounded.Length];
+            for (var i = 0; i < keysFounded.Length; i++)
+            {
+                if (keysFounded[i] == null) continue;
+                keyGrowths[i] = Tweens.Scale(keysFounded[i].Transform, 1f, KeyGrowSeconds);
+                keyGrowths[i]!.Kill();
+            }
+        }
+
+        private void GrowKey(int index)
+        {
+            if (index < keyGrowths.Length && keyGrowths[index] != null) keyGrowths[index]!.Restart();
+            else Tweens.Scale(keysFounded[index].Transform, 1f, KeyGrowSeconds);
+        }
 
         private void ShowDrawHint()
         {
@@ -286,24 +347,29 @@ namespace Game
             startTimer.Content = caption;
             EngineLog.Info(caption);
             startTimer.Enabled = true;
-            var timer = startTimer;
-            GameObject.World.Scheduler.After(CountdownHoldSeconds, () =>
-            {
-                Tweens.Scale(timer.Transform, 0f, CountdownShrinkSeconds).SetUnscaled().OnComplete(() =>
-                {
-                    timer.Enabled = false;
-                    timer.Transform.LocalScale = Vector3.One;
-                    if (step + 1 <= CountdownSteps) ShowCountdownStep(step + 1);
-                });
-            }, unscaled: true, owner: GameObject);
+            GameObject.World.Scheduler.Queue(CountdownHoldSeconds, shrinkCountdown, step, unscaled: true, owner: GameObject);
+        }
+
+        private void ShrinkCountdown(int step)
+        {
+            if (startTimer == null) return;
+            countdownStep = step;
+            if (countdownShrink == null)
+                countdownShrink = Tweens.Scale(startTimer.Transform, 0f, CountdownShrinkSeconds).SetUnscaled().OnComplete(OnCountdownShrunk);
+            else countdownShrink.Restart();
+        }
+
+        private void OnCountdownShrunk()
+        {
+            if (startTimer == null) return;
+            startTimer.Enabled = false;
+            startTimer.Transform.LocalScale = Vector3.One;
+            if (countdownStep + 1 <= CountdownSteps) ShowCountdownStep(countdownStep + 1);
         }
 
         private void OnValtrumStarted() => valtrumButton?.SetActive(true);
 
-        private void After(float seconds, int generation, Action step) =>
-            GameObject.World.Scheduler.After(seconds, () =>
-            {
-                if (generation == screenGeneration) step();
-            }, unscaled: true, owner: GameObject);
+        private void After(float seconds, int generation, Action<int> step) =>
+            GameObject.World.Scheduler.Queue(seconds, step, generation, unscaled: true, owner: GameObject);
     }
 }

@@ -117,12 +117,20 @@ namespace Platform
             return scene;
         }
 
+        /// <summary>
+        /// Collects the young garbage after a frame that loaded or unloaded scenes (a frame that already takes long),
+        /// so that the frames after it, a race, start with the collector's budget whole and meet no collection.
+        /// The game's host turns it on; off by default.
+        /// </summary>
+        public bool CollectAfterSceneChanges { get; set; }
+
         private void CompleteSceneOperations()
         {
             if (sceneOperations.Count == 0) return;
             dueOperations.Clear();
             for (var i = 0; i < sceneOperations.Count; i++)
                 if (sceneOperations[i].RequestFrame < FrameTime.FrameCount) dueOperations.Add(sceneOperations[i]);
+            if (dueOperations.Count == 0) return;
             foreach (var op in dueOperations)
             {
                 sceneOperations.Remove(op);
@@ -150,6 +158,7 @@ namespace Platform
                     EngineLog.Exception(e, "Scene " + op.Path);
                 }
             }
+            if (CollectAfterSceneChanges) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         }
     }
 }

@@ -27,9 +27,10 @@ namespace Platform
         /// <summary>Whether new points are recorded; the existing ones still expire.</summary>
         public bool emitting = true;
 
-        // A ring buffer of points, oldest at head.
-        private Vector3[] points = new Vector3[16];
-        private double[] stamps = new double[16];
+        // A ring buffer of points, oldest at head, with room for a trail of a few seconds from the start.
+        private const int InitialCapacity = 64;
+        private Vector3[] points = new Vector3[InitialCapacity];
+        private double[] stamps = new double[InitialCapacity];
         private int head;
         private int count;
 

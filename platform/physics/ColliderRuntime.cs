@@ -8,7 +8,8 @@ namespace Platform
 {
     /// <summary>
     /// The simulation side of a <see cref="Collider"/>: its Jitter2 shapes and the body they are on, either the
-    /// carrier's body (the nearest simulated <see cref="RigidBody"/> up the hierarchy) or a static body of its own.
+    /// carrier's body (the nearest simulated <see cref="RigidBody"/> up the hierarchy) or a static body of its own,
+    /// taken from the physics world's spare static bodies and given back when the collider goes.
     /// </summary>
     internal sealed class ColliderRuntime
     {
@@ -127,9 +128,7 @@ namespace Platform
             WriteShapes(ShapePoseFor(pose));
             if (body == null)
             {
-                host = World.Jitter.CreateRigidBody();
-                host.Tag = Collider;
-                host.MotionType = MotionType.Static;
+                host = World.TakeStaticBody();
                 host.Position = pose.Position.ToJitter();
                 host.Orientation = pose.Rotation.ToJitter();
             }
@@ -149,7 +148,7 @@ namespace Platform
             RemoveShapes();
             if (carrier == null)
             {
-                World.Jitter.Remove(host);
+                World.ParkStaticBody(host);
             }
             else
             {

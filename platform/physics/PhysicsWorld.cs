@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Platform
@@ -31,6 +32,11 @@ namespace Platform
         private readonly List<RigidBodyRuntime?> bodies = new List<RigidBodyRuntime?>();
         private readonly List<ColliderRuntime?> colliders = new List<ColliderRuntime?>();
         private readonly List<ConstantForce?> forces = new List<ConstantForce?>();
+
+        // Static bodies of colliders that went, kept shapeless (they cost no step) for the next static colliders:
+        // a level loaded after another reuses the bodies, and Jitter2's bookkeeping of each (its island with its
+        // contact set) stays sized instead of growing anew at every first contact.
+        private readonly Queue<JBody> spareStatics = new Queue<JBody>();
         private double accumulator;
         private int colliderSerials;
         private bool hasVacantSlots;
@@ -118,6 +124,18 @@ namespace Platform
         }
 
         internal int NextColliderSerial() => ++colliderSerials;
+
+        /// <summary>A static body for a collider of its own: a spare one, else a new one.</summary>
+        internal JBody TakeStaticBody()
+        {
+            if (spareStatics.Count > 0) return spareStatics.Dequeue();
+            var body = Jitter.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            return body;
+        }
+
+        /// <summary>Takes back a static body whose shapes are off.</summary>
+        internal void ParkStaticBody(JBody body) => spareStatics.Enqueue(body);
 
         internal void Register(RigidBodyRuntime body)
         {

@@ -15,7 +15,8 @@ namespace Platform
     internal sealed class TriggerTracker : INarrowPhaseFilter
     {
         private readonly INarrowPhaseFilter? solidFilter;
-        private readonly List<TriggerPair> entered = new List<TriggerPair>();
+        // Sized for a burst of enters in one step (a racer's legs sweeping a coin line), so none regrows it in a race.
+        private readonly List<TriggerPair> entered = new List<TriggerPair>(64);
         private readonly List<TriggerPair> forgotten = new List<TriggerPair>();
         private HashSet<TriggerPair> touching = new HashSet<TriggerPair>();
         private HashSet<TriggerPair> touchedLastStep = new HashSet<TriggerPair>();

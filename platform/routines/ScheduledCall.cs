@@ -5,12 +5,14 @@ namespace Platform
     /// <summary>A delayed or repeating call; cancel it through its handle.</summary>
     public sealed class ScheduledCall
     {
+        private Action? action;
+        private Action<int>? argumentAction;
+        private int argument;
+
         internal ScheduledCall(Action action, double due, float period, bool unscaled, GameObject? owner)
         {
             Reset(action, due, period, unscaled, owner);
         }
-
-        internal Action Action { get; private set; } = null!;
 
         internal double Due { get; set; }
 
@@ -24,6 +26,9 @@ namespace Platform
         /// <summary>No handle to this call was given out: the scheduler reuses it once it is over.</summary>
         internal bool Recycled { get; set; }
 
+        /// <summary>The scheduler whose list holds the call; null once it was dropped from it.</summary>
+        internal Scheduler? ListedIn { get; set; }
+
         public bool IsCancelled { get; private set; }
 
         public bool IsDone { get; internal set; }
@@ -32,9 +37,38 @@ namespace Platform
 
         public void Cancel() => IsCancelled = true;
 
+        internal void Invoke()
+        {
+            if (argumentAction != null) argumentAction(argument);
+            else action!();
+        }
+
         internal void Reset(Action action, double due, float period, bool unscaled, GameObject? owner)
         {
-            Action = action;
+            Reset(due, period, unscaled, owner);
+            this.action = action;
+        }
+
+        internal void Reset(Action<int> action, int argument, double due, bool unscaled, GameObject? owner)
+        {
+            Reset(due, 0f, unscaled, owner);
+            argumentAction = action;
+            this.argument = argument;
+        }
+
+        /// <summary>Pending again, first due at <paramref name="due"/>; everything else kept.</summary>
+        internal void Rearm(double due)
+        {
+            Due = due;
+            IsCancelled = false;
+            IsDone = false;
+        }
+
+        private void Reset(double due, float period, bool unscaled, GameObject? owner)
+        {
+            action = null;
+            argumentAction = null;
+            argument = 0;
             Due = due;
             Period = period;
             Unscaled = unscaled;

@@ -19,18 +19,15 @@ namespace Platform
         /// Like <see cref="After"/> for a call nobody cancels by hand (its owner's end still cancels it): no handle,
         /// so its record is reused and, with a cached <paramref name="action"/>, scheduling allocates nothing.
         /// </summary>
-        public void Queue(float seconds, Action action, bool unscaled = false, GameObject? owner = null)
-        {
-            var due = Now(unscaled) + seconds;
-            ScheduledCall call;
-            if (spare.Count > 0)
-            {
-                call = spare.Pop();
-                call.Reset(action, due, 0f, unscaled, owner);
-            }
-            else call = new ScheduledCall(action, due, 0f, unscaled, owner) { Recycled = true };
-            calls.Add(call);
-        }
+        public void Queue(float seconds, Action action, bool unscaled = false, GameObject? owner = null) =>
+            Spare().Reset(action, Now(unscaled) + seconds, 0f, unscaled, owner);
+
+        /// <summary>
+        /// Like <see cref="Queue(float, Action, bool, GameObject?)"/>, calling <paramref name="action"/> with
+        /// <paramref name="argument"/>: one cached action serves calls that differ by a number (a step, a generation).
+        /// </summary>
+        public void Queue(float seconds, Action<int> action, int argument, bool unscaled = false, GameObject? owner = null) =>
+            Spare().Reset(action, argument, Now(unscaled) + seconds, unscaled, owner);
 
         /// <summary>Calls <paramref name="action"/> after <paramref name="firstDelay"/>, then every <paramref name="period"/> seconds.</summary>
         public ScheduledCall Every(float firstDelay, float period, Action action, bool unscaled = false, GameObject? owner = null)
@@ -39,8 +36,30 @@ namespace Platform
             return Add(new ScheduledCall(action, Now(unscaled) + firstDelay, period, unscaled, owner));
         }
 
+        // A reused (or new) handle-less record, already in the list; the caller sets it up.
+        private ScheduledCall Spare()
+        {
+            var call = spare.Count > 0 ? spare.Pop() : new ScheduledCall(NoAction, 0d, 0f, false, null) { Recycled = true };
+            return Add(call);
+        }
+
+        /// <summary>
+        /// Sets a call of this scheduler going again, pending, done or cancelled: first due after
+        /// <paramref name="firstDelay"/>, with its action, period, time and owner. A component that keeps its handle
+        /// and restarts it schedules without allocating.
+        /// </summary>
+        public ScheduledCall Restart(ScheduledCall call, float firstDelay)
+        {
+            if (call == null) throw new ArgumentNullException(nameof(call));
+            if (call.ListedIn != null && call.ListedIn != this) throw new ArgumentException("The call belongs to another world's scheduler.", nameof(call));
+            call.Rearm(Now(call.Unscaled) + firstDelay);
+            if (call.ListedIn == null) Add(call);
+            return call;
+        }
+
         private ScheduledCall Add(ScheduledCall call)
         {
+            call.ListedIn = this;
             calls.Add(call);
             return call;
         }
@@ -70,7 +89,7 @@ namespace Platform
                 else call.IsDone = true;
                 try
                 {
-                    call.Action();
+                    call.Invoke();
                 }
                 catch (Exception e)
                 {
@@ -91,6 +110,7 @@ namespace Platform
                     calls[write++] = call;
                     continue;
                 }
+                call.ListedIn = null;
                 if (!call.Recycled) continue;
                 call.Reset(NoAction, 0d, 0f, false, null);
                 spare.Push(call);

@@ -4,8 +4,8 @@ using System.Numerics;
 namespace Platform
 {
     /// <summary>
-    /// One touch, from the frame it went down until the frame after it lifted; every touch gets a new finger.
-    /// Screen positions are pixels, origin top-left. <see cref="Positions"/> holds the touch-down point and the
+    /// One touch, from the frame it went down until the frame after it lifted. The tracker reuses the object for a
+    /// later touch once it has left <see cref="FingerTracker.Fingers"/>: hold on to it no longer. Screen positions are pixels, origin top-left. <see cref="Positions"/> holds the touch-down point and the
     /// points recorded after it, one every <see cref="FingerTracker.RecordThreshold"/> pixels of travel.
     /// </summary>
     public sealed class Finger
@@ -15,24 +15,18 @@ namespace Platform
 
         private readonly List<Vector2> positions = new List<Vector2>(StrokeCapacity);
 
-        internal Finger(int index, Vector2 screenPosition, bool startedOverUi)
-        {
-            Index = index;
-            StartedOverUi = startedOverUi;
-            ScreenPosition = screenPosition;
-            positions.Add(screenPosition);
-        }
+        internal Finger(int index, Vector2 screenPosition, bool startedOverUi) => Begin(index, screenPosition, startedOverUi);
 
         /// <summary>The touch's id: 0 for the primary pointer.</summary>
-        public int Index { get; }
+        public int Index { get; private set; }
 
-        public bool IsDown { get; private set; } = true;
+        public bool IsDown { get; private set; }
 
         /// <summary>The finger lifted in this frame.</summary>
         public bool WentUp { get; internal set; }
 
         /// <summary>The finger went down over a user-interface element that takes the pointer.</summary>
-        public bool StartedOverUi { get; }
+        public bool StartedOverUi { get; private set; }
 
         public Vector2 ScreenPosition { get; private set; }
 
@@ -64,6 +58,18 @@ namespace Platform
             var spacing = steps >= MaxPointsPerMove ? distance / MaxPointsPerMove : threshold;
             var step = (screenPosition - last) / distance * spacing;
             for (var i = 1; i <= count; i++) positions.Add(last + step * i);
+        }
+
+        /// <summary>Starts a new touch on this object: down at <paramref name="screenPosition"/>, nothing recorded yet.</summary>
+        internal void Begin(int index, Vector2 screenPosition, bool startedOverUi)
+        {
+            Index = index;
+            StartedOverUi = startedOverUi;
+            ScreenPosition = screenPosition;
+            IsDown = true;
+            WentUp = false;
+            positions.Clear();
+            positions.Add(screenPosition);
         }
 
         internal void Lift()

@@ -7,11 +7,13 @@ namespace Platform
     /// <summary>
     /// Turns the world's pointer (touch 0) and any further touches fed through <see cref="SetTouch"/> into
     /// <see cref="Finger"/>s, in the input phase. A lifted finger stays listed, with <see cref="Finger.WentUp"/>,
-    /// for the frame it lifted in, and <see cref="FingerUp"/> is raised for it then.
+    /// for the frame it lifted in, and <see cref="FingerUp"/> is raised for it then. Fingers that left the list
+    /// are reused for later touches, so touching allocates nothing once warm.
     /// </summary>
     public sealed class FingerTracker : IFrameHandler
     {
         private readonly List<Finger> fingers = new List<Finger>();
+        private readonly Stack<Finger> spare = new Stack<Finger>();
         private readonly List<(int Id, Vector2 Position, bool Down)> rawTouches = new List<(int, Vector2, bool)>();
         private readonly World world;
 
@@ -58,6 +60,7 @@ namespace Platform
             {
                 if (fingers[i].IsDown) continue;
                 fingers[i].WentUp = false;
+                spare.Push(fingers[i]);
                 fingers.RemoveAt(i);
             }
 
@@ -75,7 +78,14 @@ namespace Platform
             if (finger == null)
             {
                 if (!down) return;
-                fingers.Add(new Finger(id, position, IsOverUi(position)));
+                var overUi = IsOverUi(position);
+                if (spare.Count > 0)
+                {
+                    finger = spare.Pop();
+                    finger.Begin(id, position, overUi);
+                }
+                else finger = new Finger(id, position, overUi);
+                fingers.Add(finger);
                 return;
             }
             finger.MoveTo(position, RecordThreshold);

@@ -52,6 +52,9 @@ namespace Platform
 
         public bool IsComplete { get; private set; }
 
+        /// <summary>In its system's list (an ended tween leaves it at the end of the next tween phase).</summary>
+        internal bool IsListed { get; set; }
+
         public Tween SetEase(Ease ease)
         {
             Ease = ease;
@@ -99,6 +102,24 @@ namespace Platform
             last.next = following;
             following.waiting = true;
             return following;
+        }
+
+        /// <summary>
+        /// Plays the tween again from its beginning with its settings and callbacks, whether it ran to its end, was
+        /// killed or is still running: from the next frame it waits its delay, captures its start value anew and moves
+        /// to its end value. Tweens chained after it are not played again. A component that keeps its tween and
+        /// restarts it animates without allocating. A tween still waiting for its predecessor cannot restart.
+        /// </summary>
+        public Tween Restart()
+        {
+            if (waiting) throw new InvalidOperationException("A chained tween starts when the one before it completes.");
+            elapsed = 0f;
+            IsStarted = false;
+            IsComplete = false;
+            IsActive = true;
+            armedFrame = system.FrameCount;
+            if (!IsListed) system.Add(this);
+            return this;
         }
 
         /// <summary>Stops the tween (and the ones chained after it); with <paramref name="complete"/>, jumps to the end first and completes normally.</summary>

@@ -9,8 +9,6 @@ namespace Platform
     /// </summary>
     public sealed class TweenSystem : IFrameHandler
     {
-        private static readonly Predicate<Tween> Finished = static t => !t.IsActive;
-
         private readonly List<Tween> tweens = new List<Tween>();
         private readonly FrameTime time;
 
@@ -34,7 +32,11 @@ namespace Platform
 
         internal int FrameCount => time.FrameCount;
 
-        internal void Add(Tween tween) => tweens.Add(tween);
+        internal void Add(Tween tween)
+        {
+            tween.IsListed = true;
+            tweens.Add(tween);
+        }
 
         public void RunPhase(World world)
         {
@@ -53,7 +55,19 @@ namespace Platform
                     tween.Kill();
                 }
             }
-            tweens.RemoveAll(Finished);
+            DropFinished();
+        }
+
+        private void DropFinished()
+        {
+            var write = 0;
+            for (var read = 0; read < tweens.Count; read++)
+            {
+                var tween = tweens[read];
+                if (tween.IsActive) tweens[write++] = tween;
+                else tween.IsListed = false;
+            }
+            tweens.RemoveRange(write, tweens.Count - write);
         }
 
         /// <summary>Kills every active tween of a target (or of the object it belongs to); returns how many.</summary>

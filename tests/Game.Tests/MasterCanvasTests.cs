@@ -57,6 +57,30 @@ namespace Game.Tests
             Assert.InRange(canvas.bonusBanner.Transform.LocalScale.X, 0.95f, 1.1f);
         }
 
+        // Each screen keeps its fades and restarts them: a fade-in still running must not win over the hide.
+        [Fact]
+        public void AScreenHiddenWhileItFadesInEndsHiddenAndComesBackWhenShownAgain()
+        {
+            using var scene = new MasterCanvasTestScene(0);
+            var canvas = scene.Canvas;
+            canvas.ShowMenu();
+            scene.Wait(Fade + 0.1f);
+            Assert.InRange(canvas.menu!.Alpha, 0.01f, 0.99f);
+
+            var alphaAtHide = canvas.menu.Alpha;
+            canvas.ShowShop();
+            scene.Wait(0.1f);
+            Assert.True(canvas.menu.Alpha < alphaAtHide, "The menu went on fading in after it was hidden.");
+            scene.Wait(3 * Fade);
+            Assert.True(MasterCanvasTestScene.IsHidden(canvas.menu));
+            Assert.True(MasterCanvasTestScene.IsShown(canvas.shop));
+
+            canvas.ShowMenu();
+            scene.Wait(2 * Fade + 0.05f);
+            Assert.True(MasterCanvasTestScene.IsShown(canvas.menu));
+            Assert.True(MasterCanvasTestScene.IsHidden(canvas.shop));
+        }
+
         [Fact]
         public void TheGameplayScreenShowsOneKeyIconPerSavedKey()
         {

@@ -70,5 +70,37 @@ namespace Platform.Tests
 
             Assert.True(holder.Transform.Position.Y < 4f);
         }
+
+        // A level replaced by the next: the old ledge goes, a new one elsewhere takes over its static body.
+        [Fact]
+        public void AStaticBodyLeftByAGoneColliderServesTheNextOneWhereThatOneIs()
+        {
+            var old = new GameObject("old ledge");
+            old.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
+            world.StepFrames(5, PhysicsRig.Step);
+            var jitter = PhysicsWorld.Of(world).Jitter;
+            var before = new System.Collections.Generic.List<Jitter2.Dynamics.RigidBody>(jitter.RigidBodies);
+
+            GameObject.Destroy(old);
+            var ledge = new GameObject("new ledge");
+            ledge.Transform.Position = new Vector3(20f, 0f, 0f);
+            ledge.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
+            var ball = new GameObject("ball");
+            ball.Transform.Position = new Vector3(20f, 10f, 0f);
+            ball.AddComponent<RigidBody>();
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            var faller = new GameObject("faller");
+            faller.Transform.Position = new Vector3(0f, 10f, 0f);
+            faller.AddComponent<RigidBody>();
+            faller.AddComponent<SphereCollider>().Radius = 0.5f;
+            world.StepFrames(150, PhysicsRig.Step);
+
+            // The new ledge is on the old ledge's body: no body went, only the two balls came.
+            Assert.Equal(before.Count + 2, jitter.RigidBodies.Count);
+            Assert.All(before, body => Assert.Contains(body, jitter.RigidBodies));
+            Assert.InRange(ball.Transform.Position.Y, 0.9f, 1.1f);
+            // Nothing of the old ledge is left where it was.
+            Assert.True(faller.Transform.Position.Y < -5f);
+        }
     }
 }

@@ -189,6 +189,77 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void ACallQueuedWithANumberGetsItsOwnNumberAndReusedRecordsForgetTheOldOne()
+        {
+            var seen = new List<int>();
+            Action<int> record = seen.Add;
+            Action plain = () => seen.Add(-1);
+            world.Scheduler.Queue(0.05f, record, 3);
+            world.Scheduler.Queue(0.15f, record, 7);
+            world.StepFrames(1, 0.1f);
+            Assert.Equal(new[] { 3 }, seen);
+
+            // The record that carried 3 now carries a plain call: it must not call the numbered action again.
+            world.Scheduler.Queue(0.05f, plain);
+            world.StepFrames(1, 0.1f);
+            Assert.Equal(new[] { 3, 7, -1 }, seen);
+        }
+
+        [Fact]
+        public void ARestartedCallRunsAgainFromItsNewDelayWhetherItWasDoneCancelledOrPending()
+        {
+            var runs = 0;
+            var once = world.Scheduler.After(0.05f, () => runs++);
+            world.StepFrames(2, 0.1f);
+            Assert.Equal(1, runs);
+
+            world.Scheduler.Restart(once, 0.15f);
+            world.StepFrames(1, 0.1f);
+            Assert.Equal(1, runs);
+            world.StepFrames(1, 0.1f);
+            Assert.Equal(2, runs);
+            Assert.True(once.IsDone);
+
+            // A period shorter than the frame: a call listed twice would run twice a frame.
+            var repeats = 0;
+            var repeating = world.Scheduler.Every(0.05f, 0.05f, () => repeats++);
+            repeating.Cancel();
+            world.Scheduler.Restart(repeating, 0.05f);
+            world.StepFrames(1, 0.1f);
+            repeating.Cancel();
+            world.StepFrames(1, 0.1f);
+            world.Scheduler.Restart(repeating, 0.05f);
+            world.Scheduler.Restart(repeating, 0.05f);
+            world.StepFrames(3, 0.1f);
+            Assert.Equal(4, repeats);
+            Assert.True(repeating.IsPending);
+
+            using var other = new World();
+            Assert.Throws<ArgumentException>(() => other.Scheduler.Restart(repeating, 0f));
+        }
+
+        [Fact]
+        public void RestartingAndNumberedQueuingOnceWarmAllocateNothing()
+        {
+            var runs = 0;
+            Action<int> add = n => runs += n;
+            var repeating = world.Scheduler.Every(0.05f, 0.1f, () => runs++);
+            world.Scheduler.Queue(0.05f, add, 2);
+            world.StepFrames(1, 0.1f);
+            repeating.Cancel();
+            world.StepFrames(1, 0.1f);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Scheduler.Restart(repeating, 0.05f);
+            world.Scheduler.Queue(0.05f, add, 10);
+            world.StepFrames(1, 0.1f);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.Equal(1 + 2 + 1 + 10, runs);
+        }
+
+        [Fact]
         public void AQueuedCallOnceWarmAllocatesNothing()
         {
             var runs = 0;

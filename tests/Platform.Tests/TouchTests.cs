@@ -77,7 +77,7 @@ namespace Platform.Tests
         }
 
         [Fact]
-        public void ALiftedFingerIsReportedForOneFrameAndTheNextTouchIsANewFinger()
+        public void ALiftedFingerIsReportedForOneFrameAndTheNextTouchStartsAfreshOnTheSameObject()
         {
             var lifted = new List<Finger>();
             tracker.FingerUp += lifted.Add;
@@ -96,8 +96,29 @@ namespace Platform.Tests
             Assert.False(first.WentUp);
 
             Pointer(20, 20, true);
-            Assert.NotSame(first, Assert.Single(tracker.Fingers));
+            var next = Assert.Single(tracker.Fingers);
+            Assert.Same(first, next);
+            Assert.True(next.IsDown);
+            Assert.False(next.WentUp);
+            Assert.Equal(new Vector2(20, 20), next.StartScreenPosition);
+            Assert.Equal(new[] { new Vector2(20, 20) }, next.Positions);
             Assert.Single(lifted);
+        }
+
+        [Fact]
+        public void AFingerStillListedAfterItLiftedIsNotReusedByATouchOfThatFrame()
+        {
+            Pointer(10, 10, true);
+            var first = tracker.Fingers[0];
+            world.Input.SetPointer(new Vector2(10, 10), false);
+            tracker.SetTouch(1, new Vector2(30, 30), true);
+            world.Step(1f / 60f);
+
+            Assert.True(first.WentUp);
+            Assert.Equal(2, tracker.Fingers.Count);
+            Assert.NotSame(first, tracker.Fingers[1]);
+            Assert.Equal(1, tracker.Fingers[1].Index);
+            Assert.Equal(0, first.Index);
         }
 
         [Fact]

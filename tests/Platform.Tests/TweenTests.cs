@@ -217,5 +217,83 @@ namespace Platform.Tests
             Assert.Equal(0, allocated);
             Assert.True(value > 0f);
         }
+
+        [Fact]
+        public void ARestartedTweenPlaysAgainFromTheValueItFindsWithItsCallbacks()
+        {
+            var group = new GameObject("Screen").AddComponent<CanvasGroup>();
+            var starts = 0;
+            var completes = 0;
+            var fade = Tweens.Fade(group, 0f, 0.5f).SetEase(Ease.Linear).OnStart(() => starts++).OnComplete(() => completes++);
+            Frames(4);
+            Assert.Equal(0f, group.Alpha);
+            Assert.True(fade.IsComplete);
+
+            group.Alpha = 0.8f;
+            Assert.Same(fade, fade.Restart());
+            Assert.True(fade.IsActive);
+            Assert.False(fade.IsComplete);
+            Frames(2);
+            Assert.Equal(0.4f, group.Alpha, 4);
+            Assert.Equal((2, 1), (starts, completes));
+
+            // Restarted while running: it starts over from where it is.
+            fade.Restart();
+            Frames(2);
+            Assert.Equal(0.2f, group.Alpha, 4);
+            Frames(2);
+            Assert.Equal(0f, group.Alpha);
+            Assert.Equal((3, 2), (starts, completes));
+        }
+
+        [Fact]
+        public void ATweenRestartedInTheFrameItWasKilledAdvancesOnceAFrame()
+        {
+            var group = new GameObject("Screen").AddComponent<CanvasGroup>();
+            var fade = Tweens.Fade(group, 0f, 0.5f).SetEase(Ease.Linear);
+            Frames(1);
+            fade.Kill();
+            fade.Restart();
+            group.Alpha = 1f;
+            Frames(1);
+            // Listed twice it would have moved two frames' worth.
+            Assert.Equal(0.75f, group.Alpha, 4);
+        }
+
+        [Fact]
+        public void AKilledTweenRestartsAndAChainedOneStillWaitingCannot()
+        {
+            var chest = new GameObject("Chest").Transform;
+            var grow = Tweens.Scale(chest, 2f, 0.25f).SetEase(Ease.Linear);
+            grow.Kill();
+            Frames(1);
+            Assert.Equal(Vector3.One, chest.LocalScale);
+            grow.Restart();
+            Frames(3);
+            Assert.Equal(new Vector3(2f), chest.LocalScale);
+
+            var first = Tweens.Scale(chest, 1f, 0.25f);
+            var second = first.Then(Tweens.Scale(chest, 0f, 0.25f));
+            Assert.Throws<InvalidOperationException>(() => second.Restart());
+        }
+
+        [Fact]
+        public void RestartingAWarmTweenAllocatesNothing()
+        {
+            var group = new GameObject("Screen").AddComponent<CanvasGroup>();
+            var fade = Tweens.Fade(group, 0f, 0.25f).SetUnscaled();
+            Frames(3);
+            fade.Restart();
+            Frames(3);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            group.Alpha = 1f;
+            fade.Restart();
+            Frames(3);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.Equal(0f, group.Alpha);
+        }
     }
 }

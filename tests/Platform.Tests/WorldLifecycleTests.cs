@@ -277,6 +277,20 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void AWorldSetToCollectAfterSceneChangesCollectsInTheFrameASceneLoadedAndNotInOthers()
+        {
+            world.CollectAfterSceneChanges = true;
+            world.Step(0.016f);
+            var before = GC.CollectionCount(1);
+            world.Step(0.016f);
+            Assert.Equal(before, GC.CollectionCount(1));
+
+            world.LoadSceneAsync("Tests/HookScene");
+            world.Step(0.016f);
+            Assert.True(GC.CollectionCount(1) > before);
+        }
+
+        [Fact]
         public void ASceneLoadsAndUnloadsByItsNameAlone()
         {
             var load = world.LoadSceneByNameAsync("HookScene");
