@@ -199,8 +199,10 @@ namespace Backend.Tests
             Client.Transport = late;
             LoginResult? result = null;
             Client.LoginWithCustomId(LoginRequest(), r => result = r, null);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             world.StepFrames(3);
             Assert.Null(result);
+            Assert.True(clock.Elapsed < BackendClient.PromptReplyWait, "an answer that may take its time is not waited for: " + clock.Elapsed);
 
             var worker = new System.Threading.Thread(late.ReleaseAll);
             worker.Start();
