@@ -18,6 +18,8 @@ namespace Backend
         /// <summary>The running back-end, if any.</summary>
         public static GameBackend? Current { get; private set; }
 
+        private static InProcessTransport? transport;
+
         public static GameBackend? Start(AssetStore assets)
         {
             if (assets == null) throw new ArgumentNullException(nameof(assets));
@@ -50,7 +52,8 @@ namespace Backend
                     LiveVersion = string.IsNullOrEmpty(settings.liveVersion) ? Device.ApplicationVersion : settings.liveVersion,
                     ProgressSettings = SettingsFields(settings.progressSettingsAsset),
                 });
-                client.Transport = new InProcessTransport(Current);
+                transport = new InProcessTransport(Current);
+                client.Transport = transport;
             }
             catch (Exception e) when (e is SqliteException || e is IOException || e is UnauthorizedAccessException || e is ArgumentException)
             {
@@ -96,7 +99,7 @@ namespace Backend
             }
         }
 
-        /// <summary>Closes the running back-end and unplugs it from the client.</summary>
+        /// <summary>Closes the running back-end and unplugs it from the client; a request it is serving finishes first.</summary>
         public static void Stop()
         {
             if (BackendClient.Current.Transport is HttpBackendTransport http)
@@ -105,7 +108,9 @@ namespace Backend
                 http.Dispose();
             }
             if (Current == null) return;
-            if (BackendClient.Current.Transport is InProcessTransport transport && transport.Backend == Current) BackendClient.Current.Transport = null;
+            if (BackendClient.Current.Transport == transport) BackendClient.Current.Transport = null;
+            transport?.Dispose();
+            transport = null;
             Current.Dispose();
             Current = null;
         }

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Text.Json;
+using System.Threading;
 
 namespace Platform
 {
@@ -9,7 +11,9 @@ namespace Platform
     /// success callback (the result record) and an error callback (<see cref="BackendError"/>). An answer never
     /// arrives inside the call: the client holds it and delivers it in the delayed-call phase of a later frame, once
     /// its latency has passed in real time; answers of equal latency come in send order. A throwing callback is
-    /// logged and the other answers still go out.
+    /// logged and the other answers still go out. When the transport answers promptly, a due answer whose reply is
+    /// not in yet is waited for (at most <see cref="PromptReplyWait"/> per frame), so it comes on the same frame
+    /// however fast the back-end ran; otherwise it goes out on a later frame.
     ///
     /// Without a login every call but the logins throws <see cref="InvalidOperationException"/> at once. The login
     /// ticket a login returns is kept in memory only and never logged. Without a transport every call answers
@@ -19,6 +23,9 @@ namespace Platform
     {
         public const string NotLoggedInMessage = "Must be logged in to call this method";
 
+        /// <summary>The longest a frame waits for the replies of a prompt transport; past it they come on a later frame.</summary>
+        public static readonly TimeSpan PromptReplyWait = TimeSpan.FromMilliseconds(500);
+
         private static BackendClient? current;
 
         private readonly object gate = new object();
@@ -27,6 +34,8 @@ namespace Platform
         private string? ticket;
         private ScheduledCall? pump;
         private World? pumpWorld;
+        private string? replyWaitRanOutOn;
+        private bool replyWaitLogged;
 
         /// <summary>The client of the process, made on first use.</summary>
         public static BackendClient Current => current ??= new BackendClient();
@@ -153,6 +162,8 @@ namespace Platform
 
             var world = World.Current ?? throw new InvalidOperationException("The back-end client answers on the frames of a world; none runs.");
             var answer = new PendingAnswer(
+                operation,
+                Transport?.AnswersPromptly == true,
                 world.FrameTime.FrameCount,
                 world.FrameTime.UnscaledElapsed + (Faults.LatencyFor(operation, function) ?? LatencySeconds),
                 reply => Deliver(reply, isLogin, onSuccess, onError, parse));
@@ -204,6 +215,7 @@ namespace Platform
             lock (gate)
             {
                 if (answer.Reply == null) answer.Reply = reply ?? BackendReply.Failure(BackendErrorCode.ServiceUnavailable, "No answer");
+                Monitor.PulseAll(gate);
             }
         }
 
@@ -220,28 +232,67 @@ namespace Platform
             pump = null;
             var frame = world.FrameTime.FrameCount;
             var now = world.FrameTime.UnscaledElapsed;
-            while (TakeDue(frame, now, out var due)) due.Deliver(due.Reply!);
+            var waitEnd = Stopwatch.GetTimestamp() + (long)(PromptReplyWait.TotalSeconds * Stopwatch.Frequency);
+            while (TakeDue(frame, now, waitEnd, out var due)) due.Deliver(due.Reply!);
+            LogReplyWaitRanOut();
             lock (gate)
                 if (pending.Count == 0) return;
             ArmPump(world);
         }
 
-        private bool TakeDue(int frame, double now, out PendingAnswer due)
+        // The first due answer in delivery order; one of a prompt transport still on its way is waited for until
+        // waitEnd (a Stopwatch timestamp), then left to a later frame.
+        private bool TakeDue(int frame, double now, long waitEnd, out PendingAnswer due)
         {
             lock (gate)
             {
-                var best = -1;
-                for (var i = 0; i < pending.Count; i++)
+                while (true)
                 {
-                    var candidate = pending[i];
-                    if (candidate.Reply == null || candidate.SendFrame >= frame || candidate.Due > now) continue;
-                    if (best < 0 || candidate.Due < pending[best].Due || (candidate.Due == pending[best].Due && candidate.Order < pending[best].Order))
-                        best = i;
+                    var best = -1;
+                    for (var i = 0; i < pending.Count; i++)
+                    {
+                        var candidate = pending[i];
+                        if (candidate.SendFrame >= frame || candidate.Due > now) continue;
+                        if (candidate.Reply == null && (!candidate.Prompt || candidate.Overdue)) continue;
+                        if (best < 0 || candidate.Due < pending[best].Due || (candidate.Due == pending[best].Due && candidate.Order < pending[best].Order))
+                            best = i;
+                    }
+                    if (best < 0)
+                    {
+                        due = null!;
+                        return false;
+                    }
+                    due = pending[best];
+                    if (due.Reply != null)
+                    {
+                        pending.RemoveAt(best);
+                        return true;
+                    }
+                    var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), waitEnd);
+                    if (left > TimeSpan.Zero)
+                    {
+                        Monitor.Wait(gate, left);
+                    }
+                    else
+                    {
+                        due.Overdue = true;
+                        replyWaitRanOutOn ??= due.Operation;
+                    }
                 }
-                due = best < 0 ? null! : pending[best];
-                if (best >= 0) pending.RemoveAt(best);
-                return best >= 0;
             }
+        }
+
+        private void LogReplyWaitRanOut()
+        {
+            string operation;
+            lock (gate)
+            {
+                if (replyWaitRanOutOn == null || replyWaitLogged) return;
+                replyWaitLogged = true;
+                operation = replyWaitRanOutOn;
+            }
+            EngineLog.Warning("The back-end did not answer " + operation + " within " + PromptReplyWait.TotalMilliseconds +
+                " ms of its delivery frame; late answers come on later frames");
         }
 
         private void Deliver<TResult>(BackendReply reply, bool isLogin, Action<TResult>? onSuccess, Action<BackendError>? onError, Func<string, TResult> parse)
@@ -278,12 +329,22 @@ namespace Platform
 
         private sealed class PendingAnswer
         {
-            internal PendingAnswer(int sendFrame, double due, Action<BackendReply> deliver)
+            internal PendingAnswer(string operation, bool prompt, int sendFrame, double due, Action<BackendReply> deliver)
             {
+                Operation = operation;
+                Prompt = prompt;
                 SendFrame = sendFrame;
                 Due = due;
                 Deliver = deliver;
             }
+
+            internal string Operation { get; }
+
+            /// <summary>Sent through a transport that answers promptly: waited for when due.</summary>
+            internal bool Prompt { get; }
+
+            /// <summary>Its wait ran out once; it goes out whenever its reply is in.</summary>
+            internal bool Overdue { get; set; }
 
             internal int SendFrame { get; }
 

@@ -31,6 +31,9 @@ namespace Platform
 
         public Uri Server { get; }
 
+        /// <summary>A network answers when it does: an answer not in when due goes out on a later frame.</summary>
+        public bool AnswersPromptly => false;
+
         public void Send(BackendRequest request, Action<BackendReply> reply)
         {
             if (request == null) throw new ArgumentNullException(nameof(request));

@@ -9,6 +9,13 @@ namespace Platform
     /// </summary>
     public interface IBackendTransport
     {
+        /// <summary>
+        /// True when every reply is sure to come within moments (no network between): the client then waits, for a
+        /// short bounded time, for an answer that is due but not in yet, so the frame it is delivered on does not
+        /// depend on how fast the back-end ran. False: an answer not in when due goes out on a later frame.
+        /// </summary>
+        bool AnswersPromptly { get; }
+
         void Send(BackendRequest request, Action<BackendReply> reply);
     }
 }

@@ -195,12 +195,14 @@ namespace Backend.Tests
         [Fact]
         public void An_answer_that_arrives_later_from_another_thread_is_delivered_on_a_frame()
         {
-            var late = new DeferredTransport(Client.Transport!);
+            var late = new DeferredTransport(backend.Backend);
             Client.Transport = late;
             LoginResult? result = null;
             Client.LoginWithCustomId(LoginRequest(), r => result = r, null);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             world.StepFrames(3);
             Assert.Null(result);
+            Assert.True(clock.Elapsed < BackendClient.PromptReplyWait, "an answer that may take its time is not waited for: " + clock.Elapsed);
 
             var worker = new System.Threading.Thread(late.ReleaseAll);
             worker.Start();
@@ -230,34 +232,21 @@ namespace Backend.Tests
             InfoRequest = new PlayerInfoRequest { GetPlayerProfile = true },
         };
 
-        private sealed class SendingComponent : Component
-        {
-            public Action? Send { get; set; }
-
-            public int SentOnFrame { get; private set; } = -1;
-
-            public int AnsweredOnFrame { get; set; } = -1;
-
-            protected override void Update()
-            {
-                if (SentOnFrame >= 0 || Send == null) return;
-                SentOnFrame = World.Current!.FrameTime.FrameCount;
-                Send();
-            }
-        }
-
+        /// <summary>Holds the requests until <see cref="ReleaseAll"/> serves them on the caller's thread, as a network would answer.</summary>
         private sealed class DeferredTransport : IBackendTransport
         {
-            private readonly IBackendTransport inner;
+            private readonly GameBackend backend;
             private readonly List<(BackendRequest, Action<BackendReply>)> held = new List<(BackendRequest, Action<BackendReply>)>();
 
-            public DeferredTransport(IBackendTransport inner) => this.inner = inner;
+            public DeferredTransport(GameBackend backend) => this.backend = backend;
+
+            public bool AnswersPromptly => false;
 
             public void Send(BackendRequest request, Action<BackendReply> reply) => held.Add((request, reply));
 
             public void ReleaseAll()
             {
-                foreach (var (request, reply) in held.ToList()) inner.Send(request, reply);
+                foreach (var (request, reply) in held.ToList()) reply(backend.Handle(request));
             }
         }
     }

@@ -30,7 +30,8 @@ namespace Backend.Tests
             Assert.Equal(Path.Combine(folder, "backend", "backend.db"), backend!.Database.FilePath);
             var client = BackendClient.Current;
             Assert.False(client.Faults.Offline);
-            Assert.Same(backend, Assert.IsType<InProcessTransport>(client.Transport).Backend);
+            var transport = Assert.IsType<InProcessTransport>(client.Transport);
+            Assert.Same(backend, transport.Backend);
             var settings = world.Assets.Load<BackendSettings>(BackendSettings.AssetPath)!;
             Assert.Equal(settings.titleId, backend.Options.TitleId);
             Assert.Equal(settings.latencySeconds, client.LatencySeconds);
@@ -38,6 +39,9 @@ namespace Backend.Tests
             EmbeddedBackend.Stop();
             Assert.Null(client.Transport);
             Assert.Null(EmbeddedBackend.Current);
+            BackendReply? refused = null;
+            transport.Send(new BackendRequest(BackendOperations.GetTitleData, "{}", null), r => refused = r);
+            Assert.Equal((int)BackendErrorCode.ServiceUnavailable, refused!.Error!.Error);
         }
 
         [Theory]

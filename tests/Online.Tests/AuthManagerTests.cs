@@ -304,6 +304,8 @@ namespace Online.Tests
         /// <summary>A back-end that logs in without the player information.</summary>
         private sealed class NoPayloadTransport : IBackendTransport
         {
+            public bool AnswersPromptly => true;
+
             public void Send(BackendRequest request, Action<BackendReply> reply) =>
                 reply(BackendReply.LoggedIn("{\"PlayerId\":\"P\",\"NewlyCreated\":false}", "ticket"));
         }

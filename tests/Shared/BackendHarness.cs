@@ -34,7 +34,8 @@ namespace TestSupport
             BackendClient.Reset();
             Client.TitleId = TitleId;
             Backend = new GameBackend(Options);
-            Client.Transport = new InProcessTransport(Backend);
+            Transport = new InProcessTransport(Backend);
+            Client.Transport = Transport;
         }
 
         public string Folder { get; }
@@ -42,6 +43,9 @@ namespace TestSupport
         public BackendOptions Options { get; }
 
         public GameBackend Backend { get; private set; }
+
+        /// <summary>The in-process transport plugged into the client (serves on a worker thread).</summary>
+        public InProcessTransport Transport { get; private set; }
 
         public BackendClient Client => BackendClient.Current;
 
@@ -51,11 +55,13 @@ namespace TestSupport
         /// <summary>A new back-end on the same database (sessions are gone) and a new client, as after a restart.</summary>
         public void Restart()
         {
+            Transport.Dispose();
             Backend.Dispose();
             BackendClient.Reset();
             Client.TitleId = TitleId;
             Backend = new GameBackend(Options);
-            Client.Transport = new InProcessTransport(Backend);
+            Transport = new InProcessTransport(Backend);
+            Client.Transport = Transport;
         }
 
         /// <summary>Serves a request directly, as a transport would, and gives the reply.</summary>
@@ -93,6 +99,7 @@ namespace TestSupport
 
         public void Dispose()
         {
+            Transport.Dispose();
             Backend.Dispose();
             BackendClient.Reset();
             try

@@ -9,6 +9,8 @@ namespace TestSupport
     {
         public Dictionary<string, string> Bodies { get; } = new Dictionary<string, string>(StringComparer.Ordinal);
 
+        public bool AnswersPromptly => true;
+
         public void Send(BackendRequest request, Action<BackendReply> reply)
         {
             if (BackendOperations.IsLogin(request.Operation)) reply(BackendReply.LoggedIn("{\"PlayerId\":\"P\"}", "ticket"));

@@ -16,6 +16,8 @@ namespace TestSupport
 
         public List<BackendRequest> Requests { get; } = new List<BackendRequest>();
 
+        public bool AnswersPromptly => inner.AnswersPromptly;
+
         /// <summary>Puts a recorder between the client and its transport.</summary>
         public static RecordingTransport Around(BackendClient client)
         {
