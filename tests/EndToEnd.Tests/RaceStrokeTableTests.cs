@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace EndToEnd.Tests
 {
@@ -11,14 +12,10 @@ namespace EndToEnd.Tests
     /// </summary>
     public sealed class RaceStrokeTableTests
     {
-        private static readonly string[] GoodStrokes = { "wide loop", "half circle", "curved leg" };
-        private static readonly string[] PoorStrokes = { "short spoke", "tiny" };
-
         // Below this index the bot has half the drive; from it on, its full drive.
         private const int FullDriveLevel = 15;
 
-        // Past the end of the list the level is drawn at random from this index on.
-        private const int FirstRandomLevel = 10;
+        public RaceStrokeTableTests(ITestOutputHelper output) => StrokeRaces.PlayTable(output.WriteLine);
 
         public static IEnumerable<object[]> Levels() => ShippedLevels.Ordinary().Select(i => new object[] { i });
 
@@ -28,7 +25,7 @@ namespace EndToEnd.Tests
 
         /// <summary>Bonus levels the random pick after the last level can land on, where they are raced.</summary>
         public static IEnumerable<object[]> PickableBonusLevels() =>
-            Enumerable.Range(FirstRandomLevel, ShippedLevels.Paths().Count - FirstRandomLevel).Where(i => (i + 1) % 5 == 0).Select(i => new object[] { i });
+            ShippedLevels.PickableBonus().Select(i => new object[] { i });
 
         [Theory]
         [MemberData(nameof(PickableBonusLevels))]
@@ -37,10 +34,10 @@ namespace EndToEnd.Tests
 
         private static void AssertGoodWinAndPoorLose(int level, Func<int, string, StrokeRace> race, string how)
         {
-            foreach (var stroke in GoodStrokes.Concat(PoorStrokes))
+            foreach (var stroke in RaceStrokes.All)
             {
                 var result = race(level, stroke);
-                var good = GoodStrokes.Contains(stroke);
+                var good = RaceStrokes.Good.Contains(stroke);
                 Assert.True(result.Won == good, Describe(level, stroke, result) + how + (good ? ": the bot won." : ": the crawler won."));
             }
         }
@@ -49,7 +46,7 @@ namespace EndToEnd.Tests
         [MemberData(nameof(Levels))]
         public void TheBotFinishesInItsBandOfTheGoodLegsTime(int level)
         {
-            var good = GoodStrokes.Select(s => StrokeRaces.Race(level, s)).ToList();
+            var good = RaceStrokes.Good.Select(s => StrokeRaces.Race(level, s)).ToList();
             var bot = StrokeRaces.Race(level, "tiny");
             Assert.False(bot.Won);
             var goodTime = good.Average(r => r.Seconds);

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 
 namespace EndToEnd.Tests
@@ -10,6 +11,14 @@ namespace EndToEnd.Tests
         private const float Width = 540f;
         private const float Height = 960f;
         private static readonly Vector2 Centre = new Vector2(Width / 2f, Height * 0.55f);
+
+        /// <summary>Strokes whose legs should beat the bot on every level.</summary>
+        public static readonly string[] Good = { "wide loop", "half circle", "curved leg" };
+
+        /// <summary>Strokes whose legs should lose to the bot on every level.</summary>
+        public static readonly string[] Poor = { "short spoke", "tiny" };
+
+        public static readonly string[] All = Good.Concat(Poor).ToArray();
 
         /// <summary>A near-full loop, 0.15 of the screen across, drawn clockwise from its top.</summary>
         public static IReadOnlyList<Vector2> WideLoop() => Curve(60, i =>

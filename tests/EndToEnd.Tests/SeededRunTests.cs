@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Linq;
@@ -69,25 +68,10 @@ namespace EndToEnd.Tests
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, PreferencesStore.DefaultFileName),
                 "{\"ints\":{\"" + Online.PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY + "\":1},\"strings\":{}}");
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "EndToEnd.Tests.dll"), "--headless", "--positions", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data }.Concat(extra))
-                start.ArgumentList.Add(arg);
-
-            using var process = Process.Start(start)!;
-            var error = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(RunLimit))
-            {
-                process.Kill(true);
-                throw new TimeoutException("The headless run did not end within " + RunLimit + ".");
-            }
-            Assert.True(process.ExitCode == 0, "The headless run failed: " + error.Result);
-            return output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("position ", StringComparison.Ordinal)).ToList();
+            var run = HeadlessProcess.Run(new[] { "--headless", "--positions", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data }.Concat(extra), RunLimit);
+            if (run.TimedOut) throw new TimeoutException("The headless run did not end within " + RunLimit + ".");
+            Assert.True(run.ExitCode == 0, "The headless run failed: " + run.Error);
+            return run.Output.Select(l => l.Trim()).Where(l => l.StartsWith("position ", StringComparison.Ordinal)).ToList();
         }
     }
 }
