@@ -45,12 +45,6 @@ namespace EndToEnd.Tests
 
         public static HeadlessProcess Start(IEnumerable<string> args) => new HeadlessProcess(args);
 
-        public static HeadlessRun Run(IEnumerable<string> args, TimeSpan limit)
-        {
-            using var process = Start(args);
-            return process.WaitForExit(limit);
-        }
-
         /// <summary>Waits up to <paramref name="limit"/> for the program to end, else kills it.</summary>
         public HeadlessRun WaitForExit(TimeSpan limit)
         {

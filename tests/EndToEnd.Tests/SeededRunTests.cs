@@ -28,9 +28,11 @@ namespace EndToEnd.Tests
             var script = Path.Combine(folder, "race.txt");
             File.WriteAllLines(script, RaceScript(PlayButtonCentre()));
 
-            var first = RunHeadless("first", "--input", script);
-            var second = RunHeadless("second", "--input", script);
-            var idle = RunHeadless("idle");
+            // The three runs are independent: they run at once.
+            var runs = new[] { StartHeadless("first", "--input", script), StartHeadless("second", "--input", script), StartHeadless("idle") };
+            var first = Positions(runs[0]);
+            var second = Positions(runs[1]);
+            var idle = Positions(runs[2]);
 
             Assert.Contains(first, p => p.StartsWith("position ", StringComparison.Ordinal));
             Assert.Equal(first, second);
@@ -60,18 +62,27 @@ namespace EndToEnd.Tests
             yield return At(StrokeFrame + stroke.Count, "up", stroke[stroke.Count - 1]);
         }
 
-        /// <summary>The "position" lines of one headless run in a data folder of its own.</summary>
-        private List<string> RunHeadless(string name, params string[] extra)
+        /// <summary>Starts one headless run in a data folder of its own.</summary>
+        private HeadlessProcess StartHeadless(string name, params string[] extra)
         {
             var data = Path.Combine(folder, name);
             // A returning player, who accepted the privacy policy before: the tap reaches the menu, not the consent window.
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, PreferencesStore.DefaultFileName),
                 "{\"ints\":{\"" + Online.PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY + "\":1},\"strings\":{}}");
-            var run = HeadlessProcess.Run(new[] { "--headless", "--positions", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data }.Concat(extra), RunLimit);
-            if (run.TimedOut) throw new TimeoutException("The headless run did not end within " + RunLimit + ".");
-            Assert.True(run.ExitCode == 0, "The headless run failed: " + run.Error);
-            return run.Output.Select(l => l.Trim()).Where(l => l.StartsWith("position ", StringComparison.Ordinal)).ToList();
+            return HeadlessProcess.Start(new[] { "--headless", "--positions", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data }.Concat(extra));
+        }
+
+        /// <summary>The "position" lines of a headless run, once it has ended.</summary>
+        private static List<string> Positions(HeadlessProcess process)
+        {
+            using (process)
+            {
+                var run = process.WaitForExit(RunLimit);
+                if (run.TimedOut) throw new TimeoutException("The headless run did not end within " + RunLimit + ".");
+                Assert.True(run.ExitCode == 0, "The headless run failed: " + run.Error);
+                return run.Output.Select(l => l.Trim()).Where(l => l.StartsWith("position ", StringComparison.Ordinal)).ToList();
+            }
         }
     }
 }
