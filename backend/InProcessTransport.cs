@@ -13,8 +13,9 @@ namespace Backend
     /// moving it to a later frame. A request the back-end throws on is answered "service unavailable" (as the server
     /// answers it) and the next ones are still served.
     ///
-    /// <see cref="Dispose"/> waits for the request in progress, then answers those still queued, and every later
-    /// send, "service unavailable": each caller hears back, as it would from a back-end that went offline.
+    /// <see cref="Drain"/> waits for the queue to run dry. <see cref="Dispose"/> waits for the request in progress,
+    /// then answers those still queued, and every later send, "service unavailable": each caller hears back, as it
+    /// would from a back-end that went offline.
     /// </summary>
     public sealed class InProcessTransport : IBackendTransport, IDisposable, IThreadPoolWorkItem
     {
@@ -61,6 +62,25 @@ namespace Backend
             }
             if (start) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
             else reply(Stopped());
+        }
+
+        /// <summary>
+        /// Waits until every request sent so far is served, at most <paramref name="limit"/> (before the process ends,
+        /// so that what the player did last reaches the database); false when some were still waiting.
+        /// </summary>
+        public bool Drain(TimeSpan limit)
+        {
+            var deadline = DateTime.UtcNow + limit;
+            lock (gate)
+            {
+                if (worker == Thread.CurrentThread) return queue.Count == 0;
+                while (draining || queue.Count > 0)
+                {
+                    var left = deadline - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) return !draining && queue.Count == 0;
+                }
+                return true;
+            }
         }
 
         public void Dispose()

@@ -15,8 +15,8 @@ namespace Bench
     {
         private RaceRun race = null!;
 
-        /// <summary>CurrentLvl of the first level, the shortest ordinary one, and of Level16, the longest.</summary>
-        [Params(0, 15)]
+        /// <summary>CurrentLvl of Level02, the shortest ordinary level, and of Level16, the longest.</summary>
+        [Params(1, 15)]
         public int CurrentLvl { get; set; }
 
         [GlobalSetup]

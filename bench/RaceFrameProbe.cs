@@ -10,8 +10,6 @@ namespace Bench
     /// level's menu after the frame it loaded in count too), then the same level played again. For each: the worst
     /// frame and where it fell, the mean, the bytes allocated per frame and how many frames allocated at all.
     /// </summary>
-    internal sealed class AllocMarkerStart { }
-    internal sealed class AllocMarkerEnd { }
     internal static class RaceFrameProbe
     {
         public const string Command = "race-frames";
@@ -24,23 +22,12 @@ namespace Bench
             var menu = new FrameLog();
             using var race = RaceRun.Open(level, menu.Record);
             var menuWorst = menu.WorstAfter(race.LevelFrame);
-            for (var f = 0; f < 8; f++) Console.WriteLine("  menu frame " + f + ": " + menu.Times[f].ToString("F2") + " ms " + menu.Bytes[f] + " B");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level {level + 1}: loaded in frame {race.LevelFrame}; its menu's worst frame after it {menu.Times[menuWorst]:F2} ms (frame {menuWorst})"));
-            var pw = Platform.PhysicsWorld.Of(race.World);
-            Console.WriteLine("islands " + pw.Jitter.Islands.Count + " bodies " + pw.Jitter.RigidBodies.Count);
             Report("first race", race, new FrameLog());
-            Console.WriteLine("islands " + pw.Jitter.Islands.Count + " bodies " + pw.Jitter.RigidBodies.Count);
             race.Replay();
-            var log2 = new FrameLog();
-                        Report("next race", race, log2);
-            race.Replay();
-            GC.KeepAlive(new AllocMarkerStart());
-            Report("third race", race, new FrameLog());
-            GC.KeepAlive(new AllocMarkerEnd());
-            race.Replay();
-            Report("fourth race", race, new FrameLog());
-                    }
+            Report("next race", race, new FrameLog());
+        }
 
         private static void Report(string name, RaceRun race, FrameLog log)
         {

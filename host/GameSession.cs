@@ -9,7 +9,7 @@ namespace Host
     /// One run of the game in a world, shared by the window and the headless loops: the boot (the analytics sinks write
     /// their files in the data folder's analytics/ from here on), the frame steps with
     /// the scripted input, and the quit sequence (pause, then quit, delivered in one last frame, then the
-    /// preferences flushed).
+    /// preferences flushed and the back-end stopped once it served what was sent).
     /// </summary>
     public sealed class GameSession
     {
@@ -79,6 +79,7 @@ namespace Host
             World.RaiseApplicationQuit();
             World.Step(delta);
             Preferences.Save();
+            EmbeddedBackend.Stop();
             if (options.ReportPositions) ReportPositions();
         }
 

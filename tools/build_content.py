@@ -847,10 +847,10 @@ def levels():
     L = []
     # 1: a first taste: single ledges far apart, a ramp, a boost.
     L.append(Level(1).flat(24).coins(4).stairs(2, 0.7, 9).coins(3).flat(16).boost().flat(14).stairs(2, 0.7, 9)
-             .ramp(14, 1.5).coins(3).flat(18).step(-1.2, 16).key().stairs(2, 0.7, 9).coins(4).flat(18))
+             .ramp(14, 1.5).coins(3).flat(18).step(-1.2, 16).key().stairs(2, 0.7, 9).coins(4).flat(30))
     # 2: the first stairs and a drop.
     L.append(Level(2).flat(22).coins(3).stairs(3, 0.7, 11).coins(4).flat(14).step(-2.1, 16).boost().flat(16).coins(3)
-             .stairs(2, 0.7, 9).coins(3).ramp(12, -1.0).flat(14).stairs(2, 0.7, 9).coins(4).flat(16))
+             .stairs(2, 0.7, 9).coins(3).ramp(12, -1.0).flat(14).stairs(2, 0.75, 9).coins(4).flat(16))
     # 3: rolling hills, a gap taken at speed, a spring board over a wide gap.
     L.append(Level(3).flat(20).coins(3).ramp(12, 2.0).flat(10).ramp(12, -2.0).flat(14).gap(2.0).flat(14)
              .stairs(2, 0.7, 9).coins(3).flat(10).spring().gap(6.0).flat(16).coins(4).key().stairs(2, 0.7, 9)
@@ -870,7 +870,7 @@ def levels():
              .ramp(16, 2.4).coins(4).flat(18))
     L.append(Level(8).flat(18).ramp(14, 3.0).coins(3).flat(10).stairs(3, 0.7, 9).coins(3).flat(10).gap(3.0)
              .flat(12).step(-3.0, 14).spring().gap(6.0).flat(14).boost().flat(14).coins(4).stairs(3, 0.7, 9)
-             .key().flat(18))
+             .key().flat(40))
     L.append(Level(9).flat(18).stairs(4, 0.7, 9).coins(4).flat(10).gap(3.0).flat(14).boost().flat(14)
              .ramp(12, -2.8).coins(3).flat(10).stairs(3, 0.7, 9).flat(10).spring().gap(6.5).flat(12).coins(4)
              .step(-1.5, 12).stairs(2, 0.7, 10).flat(16))

@@ -99,7 +99,14 @@ namespace Backend
             }
         }
 
-        /// <summary>Closes the running back-end and unplugs it from the client; a request it is serving finishes first.</summary>
+        /// <summary>How long <see cref="Stop"/> lets the back-end serve the requests already sent.</summary>
+        public static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(3);
+
+        /// <summary>
+        /// Closes the running back-end and unplugs it from the client. The requests already sent are served first
+        /// (for up to <see cref="DrainLimit"/>, then the rest are answered "service unavailable"), so a player who
+        /// quits right after a claim keeps it.
+        /// </summary>
         public static void Stop()
         {
             if (BackendClient.Current.Transport is HttpBackendTransport http)
@@ -108,6 +115,8 @@ namespace Backend
                 http.Dispose();
             }
             if (Current == null) return;
+            if (transport != null && !transport.Drain(DrainLimit))
+                EngineLog.Warning("The back-end did not serve every request within " + DrainLimit.TotalSeconds + " s; the rest are dropped");
             if (BackendClient.Current.Transport == transport) BackendClient.Current.Transport = null;
             transport?.Dispose();
             transport = null;

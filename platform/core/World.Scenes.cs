@@ -124,13 +124,15 @@ namespace Platform
         /// </summary>
         public bool CollectAfterSceneChanges { get; set; }
 
-        private void CompleteSceneOperations()
+        /// <summary>Completes the scene loads and unloads asked for in earlier frames; true when a scene loaded.</summary>
+        private bool CompleteSceneOperations()
         {
-            if (sceneOperations.Count == 0) return;
+            if (sceneOperations.Count == 0) return false;
             dueOperations.Clear();
             for (var i = 0; i < sceneOperations.Count; i++)
                 if (sceneOperations[i].RequestFrame < FrameTime.FrameCount) dueOperations.Add(sceneOperations[i]);
-            if (dueOperations.Count == 0) return;
+            if (dueOperations.Count == 0) return false;
+            var loaded = false;
             foreach (var op in dueOperations)
             {
                 sceneOperations.Remove(op);
@@ -138,7 +140,11 @@ namespace Platform
                 try
                 {
                     if (op.Unloading != null) RemoveScene(op.Unloading);
-                    else result = LoadScene(op.Path, op.Additive);
+                    else
+                    {
+                        result = LoadScene(op.Path, op.Additive);
+                        loaded = true;
+                    }
                 }
                 catch (SceneLoadException e)
                 {
@@ -159,6 +165,7 @@ namespace Platform
                 }
             }
             if (CollectAfterSceneChanges) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            return loaded;
         }
     }
 }

@@ -10,7 +10,8 @@ namespace Platform
     /// Frame order of <see cref="Step"/>:
     /// application events -> input -> fixed physics steps (then trigger events) -> starts and updates (creation order)
     /// -> routines and delayed calls -> late updates -> late systems (constraints, followers) -> draw
-    /// -> end-of-frame waits -> deferred destroys.
+    /// -> end-of-frame waits -> scene loads and unloads asked for earlier (a loaded scene's components start right
+    /// after, in that frame) -> deferred destroys.
     /// An exception from one hook, routine or handler is logged with the object's name and the frame goes on.
     /// </summary>
     public sealed partial class World : IDisposable
@@ -132,7 +133,8 @@ namespace Platform
                 RunHandlers(FramePhase.Layout);
                 RunHandlers(FramePhase.Draw);
                 Routines.RunEndOfFrame();
-                CompleteSceneOperations();
+                // A scene loaded now starts in this frame, which already takes long, not in the next one.
+                if (CompleteSceneOperations()) RunStarts();
                 FlushDestroys();
             }
             finally

@@ -7,15 +7,21 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Platform
 {
     /// <summary>
-    /// The simulation side of a <see cref="Collider"/>: its Jitter2 shapes and the body they are on, either the
-    /// carrier's body (the nearest simulated <see cref="RigidBody"/> up the hierarchy) or a static body of its own,
-    /// taken from the physics world's spare static bodies and given back when the collider goes.
+    /// The simulation side of a <see cref="Collider"/>: its Jitter2 shapes and the body they are on. That is the
+    /// carrier's body (the nearest simulated <see cref="RigidBody"/> up the hierarchy) or, for static geometry, the
+    /// static body all static colliders share, with the shapes placed in the world. A static collider that moves
+    /// gets a static body of its own at its first move, so that moving it refreshes its own shapes only. Sharing
+    /// keeps Jitter2's per-body bookkeeping (an island per body, each with its contact set) from growing anew for
+    /// every piece of a level.
     /// </summary>
     internal sealed class ColliderRuntime
     {
         private readonly List<RigidBodyShape> shapes = new List<RigidBodyShape>();
         private RigidBodyRuntime? carrier;
         private JBody? host;
+
+        // A static collider on a body of its own (one that moved), not on the shared static body.
+        private bool ownStatic;
 
         // The object's pose in the carrier's frame (static: in the world) and the pose the shapes were written for.
         private ColliderPose frame;
@@ -91,22 +97,32 @@ namespace Platform
             if (host == null || body != carrier)
             {
                 Detach();
-                Attach(body, pose);
+                Attach(body, pose, false);
                 return;
             }
             var stale = ShapeDirty || Collider.IsShapeSourceStale(this);
             if (!stale && pose.Equals(frame)) return;
 
-            if (carrier == null && (pose.Position != frame.Position || pose.Rotation != frame.Rotation))
+            var moved = pose.Position != frame.Position || pose.Rotation != frame.Rotation;
+            if (carrier == null && !ownStatic && moved)
             {
-                host.Position = pose.Position.ToJitter();
+                // Its overlaps are kept: moving off the shared body is no new enter.
+                TakeOffHost();
+                Attach(null, pose, true);
+                return;
+            }
+            if (carrier == null && moved)
+            {
+                host!.Position = pose.Position.ToJitter();
                 host.Orientation = pose.Rotation.ToJitter();
             }
             frame = pose;
             var placed = ShapePoseFor(pose);
             if (!stale && placed.Equals(shapePose)) return;
 
-            if (Collider.RebuildsOnChange)
+            // On the shared static body only this collider's shapes are put in again; refreshing the body would
+            // refresh every static shape.
+            if (Collider.RebuildsOnChange || (carrier == null && !ownStatic))
             {
                 RemoveShapes();
                 WriteShapes(placed);
@@ -121,16 +137,20 @@ namespace Platform
             if (carrier != null) carrier.InertiaDirty = true;
         }
 
-        private void Attach(RigidBodyRuntime? body, in ColliderPose pose)
+        private void Attach(RigidBodyRuntime? body, in ColliderPose pose, bool ownBody)
         {
             carrier = body;
             frame = pose;
+            ownStatic = body == null && ownBody;
             WriteShapes(ShapePoseFor(pose));
             if (body == null)
             {
-                host = World.TakeStaticBody();
-                host.Position = pose.Position.ToJitter();
-                host.Orientation = pose.Rotation.ToJitter();
+                host = ownStatic ? World.TakeStaticBody() : World.SharedStaticBody;
+                if (ownStatic)
+                {
+                    host.Position = pose.Position.ToJitter();
+                    host.Orientation = pose.Rotation.ToJitter();
+                }
             }
             else
             {
@@ -145,10 +165,16 @@ namespace Platform
         internal void Detach()
         {
             if (host == null) return;
+            TakeOffHost();
+            World.Triggers.Forget(this);
+        }
+
+        private void TakeOffHost()
+        {
             RemoveShapes();
             if (carrier == null)
             {
-                World.ParkStaticBody(host);
+                if (ownStatic) World.ParkStaticBody(host!);
             }
             else
             {
@@ -157,7 +183,7 @@ namespace Platform
             }
             host = null;
             carrier = null;
-            World.Triggers.Forget(this);
+            ownStatic = false;
         }
 
         /// <summary>Drops the shapes without touching Jitter2 (its world is being disposed).</summary>
@@ -168,9 +194,10 @@ namespace Platform
             carrier = null;
         }
 
-        // A static collider's body carries the position and rotation; its shapes only the scale.
+        // The own body of a static collider carries the position and rotation, its shapes only the scale; on the
+        // shared static body (at the origin) and on a carrier the shapes carry the whole pose.
         private ColliderPose ShapePoseFor(in ColliderPose pose) =>
-            carrier == null ? new ColliderPose(Vector3.Zero, Quaternion.Identity, pose.Scale) : pose;
+            ownStatic ? new ColliderPose(Vector3.Zero, Quaternion.Identity, pose.Scale) : pose;
 
         private void WriteShapes(in ColliderPose placed)
         {

@@ -33,10 +33,9 @@ namespace Platform
         private readonly List<ColliderRuntime?> colliders = new List<ColliderRuntime?>();
         private readonly List<ConstantForce?> forces = new List<ConstantForce?>();
 
-        // Static bodies of colliders that went, kept shapeless (they cost no step) for the next static colliders:
-        // a level loaded after another reuses the bodies, and Jitter2's bookkeeping of each (its island with its
-        // contact set) stays sized instead of growing anew at every first contact.
+        // Own static bodies of moving colliders that went, kept shapeless (they cost no step) for the next mover.
         private readonly Queue<JBody> spareStatics = new Queue<JBody>();
+        private JBody? sharedStatic;
         private double accumulator;
         private int colliderSerials;
         private bool hasVacantSlots;
@@ -125,10 +124,14 @@ namespace Platform
 
         internal int NextColliderSerial() => ++colliderSerials;
 
+        /// <summary>The static body at the origin that carries the shapes of every static collider that never moved.</summary>
+        internal JBody SharedStaticBody => sharedStatic ??= NewStaticBody();
+
         /// <summary>A static body for a collider of its own: a spare one, else a new one.</summary>
-        internal JBody TakeStaticBody()
+        internal JBody TakeStaticBody() => spareStatics.Count > 0 ? spareStatics.Dequeue() : NewStaticBody();
+
+        private JBody NewStaticBody()
         {
-            if (spareStatics.Count > 0) return spareStatics.Dequeue();
             var body = Jitter.CreateRigidBody();
             body.MotionType = MotionType.Static;
             return body;

@@ -44,6 +44,29 @@ namespace Backend.Tests
             Assert.Equal((int)BackendErrorCode.ServiceUnavailable, refused!.Error!.Error);
         }
 
+        // A player who quits right after the last calls keeps what they did: the stop serves the queue first.
+        [Fact]
+        public void Stopping_serves_the_requests_already_sent_before_the_database_closes()
+        {
+            EmbeddedBackend.Start(world.Assets);
+            var transport = (InProcessTransport)BackendClient.Current.Transport!;
+            const int Players = 20;
+            for (var i = 0; i < Players; i++)
+            {
+                var body = JsonRecord.Write(new CustomIdLoginRequest { CustomId = "quitter-" + i, TitleId = EmbeddedBackend.Current!.Options.TitleId, CreateAccount = true });
+                transport.Send(new BackendRequest(BackendOperations.LoginWithCustomId, body, null), _ => { });
+            }
+
+            EmbeddedBackend.Stop();
+
+            var reopened = EmbeddedBackend.Start(world.Assets)!;
+            for (var i = 0; i < Players; i++)
+            {
+                var body = JsonRecord.Write(new CustomIdLoginRequest { CustomId = "quitter-" + i, TitleId = reopened.Options.TitleId, CreateAccount = false });
+                Assert.True(reopened.Handle(new BackendRequest(BackendOperations.LoginWithCustomId, body, null)).Succeeded, "Player " + i + " was lost at the stop.");
+            }
+        }
+
         [Theory]
         [InlineData("", null)]
         [InlineData("3.5", "3.5")]

@@ -71,36 +71,53 @@ namespace Platform.Tests
             Assert.True(holder.Transform.Position.Y < 4f);
         }
 
-        // A level replaced by the next: the old ledge goes, a new one elsewhere takes over its static body.
+        // A level's pieces, then one that moves, then the next level: the body count shows who carries what.
         [Fact]
-        public void AStaticBodyLeftByAGoneColliderServesTheNextOneWhereThatOneIs()
+        public void StaticCollidersShareOneBodyUntilTheyMoveAndAMoversBodyServesTheNextMover()
         {
-            var old = new GameObject("old ledge");
-            old.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
-            world.StepFrames(5, PhysicsRig.Step);
             var jitter = PhysicsWorld.Of(world).Jitter;
-            var before = new System.Collections.Generic.List<Jitter2.Dynamics.RigidBody>(jitter.RigidBodies);
+            var none = jitter.RigidBodies.Count;
+            var pieces = new GameObject[10];
+            for (var i = 0; i < pieces.Length; i++)
+            {
+                pieces[i] = new GameObject("piece " + i);
+                pieces[i].Transform.Position = new Vector3(i * 5f, 0f, 0f);
+                pieces[i].AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
+            }
+            world.StepFrames(2, PhysicsRig.Step);
+            Assert.Equal(none + 1, jitter.RigidBodies.Count);
 
-            GameObject.Destroy(old);
-            var ledge = new GameObject("new ledge");
-            ledge.Transform.Position = new Vector3(20f, 0f, 0f);
-            ledge.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
-            var ball = new GameObject("ball");
-            ball.Transform.Position = new Vector3(20f, 10f, 0f);
-            ball.AddComponent<RigidBody>();
-            ball.AddComponent<SphereCollider>().Radius = 0.5f;
-            var faller = new GameObject("faller");
-            faller.Transform.Position = new Vector3(0f, 10f, 0f);
-            faller.AddComponent<RigidBody>();
-            faller.AddComponent<SphereCollider>().Radius = 0.5f;
+            var shared = new System.Collections.Generic.List<Jitter2.Dynamics.RigidBody>(jitter.RigidBodies);
+            pieces[3].Transform.Position = new Vector3(100f, 0f, 0f);
+            world.StepFrames(2, PhysicsRig.Step);
+            Assert.Equal(none + 2, jitter.RigidBodies.Count);
+            var moversBody = System.Linq.Enumerable.Single(jitter.RigidBodies, b => !shared.Contains(b));
+
+            // The mover goes; a piece of the next level moves and takes over its body.
+            GameObject.Destroy(pieces[3]);
+            world.StepFrames(2, PhysicsRig.Step);
+            pieces[5].Transform.Position = new Vector3(200f, 0f, 0f);
+            var lander = Ball(new Vector3(200f, 10f, 0f));
+            var onShared = Ball(new Vector3(0f, 10f, 0f));
+            var whereTheMoverWas = Ball(new Vector3(100f, 10f, 0f));
+            var whereThePieceWas = Ball(new Vector3(25f, 10f, 0f));
             world.StepFrames(150, PhysicsRig.Step);
 
-            // The new ledge is on the old ledge's body: no body went, only the two balls came.
-            Assert.Equal(before.Count + 2, jitter.RigidBodies.Count);
-            Assert.All(before, body => Assert.Contains(body, jitter.RigidBodies));
-            Assert.InRange(ball.Transform.Position.Y, 0.9f, 1.1f);
-            // Nothing of the old ledge is left where it was.
-            Assert.True(faller.Transform.Position.Y < -5f);
+            Assert.Equal(none + 2 + 4, jitter.RigidBodies.Count);
+            Assert.Contains(moversBody, jitter.RigidBodies);
+            Assert.InRange(lander.Transform.Position.Y, 0.9f, 1.1f);
+            Assert.InRange(onShared.Transform.Position.Y, 0.9f, 1.1f);
+            Assert.True(whereTheMoverWas.Transform.Position.Y < -5f);
+            Assert.True(whereThePieceWas.Transform.Position.Y < -5f);
+        }
+
+        private static GameObject Ball(Vector3 at)
+        {
+            var ball = new GameObject("ball");
+            ball.Transform.Position = at;
+            ball.AddComponent<RigidBody>();
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            return ball;
         }
     }
 }

@@ -28,6 +28,33 @@ namespace Platform.Tests
             FreezeRacerAtStart,
         }
 
+        // A pickup shares the static body until it first moves; taking it off that body is no new overlap.
+        [Fact]
+        public void AStaticTriggerThatStartsMovingUnderAResterIsEnteredOnce()
+        {
+            PhysicsRig.FlatTrack(-10f, 24f, 0f);
+            var ball = new GameObject("ball");
+            ball.Transform.Position = new Vector3(0f, 1f, 0f);
+            ball.AddComponent<RigidBody>();
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            var zoneObject = new GameObject("coin");
+            zoneObject.Transform.Position = new Vector3(0f, 1f, 0f);
+            var zoneCollider = zoneObject.AddComponent<BoxCollider>();
+            zoneCollider.Size = new Vector3(3f, 3f, 3f);
+            zoneCollider.IsTrigger = true;
+            var zone = zoneObject.AddComponent<Zone>();
+            zone.ReactTo = "none";
+            PhysicsRig.StepSeconds(world, 1f);
+            Assert.Single(zone.Enters);
+
+            zoneObject.Transform.Position = new Vector3(0.2f, 1f, 0f);
+            PhysicsRig.StepSeconds(world, 1f);
+            zoneObject.Transform.Position = new Vector3(0.4f, 1f, 0f);
+            PhysicsRig.StepSeconds(world, 1f);
+
+            Assert.Single(zone.Enters);
+        }
+
         // The racer starts at x = 0 and reaches x = 8 within about a second; the track ends at x = 14 for the fall.
         [Theory]
         [InlineData("coin", "Dizidav", "DizidavPart", 8f, 1f, Reaction.DisableOwnCollider)]

@@ -265,9 +265,15 @@ namespace Platform.Tests
             Assert.False(load.IsDone);
             Assert.Equal(0, world.FrameTime.FrameCount);
             Assert.Null(world.FindFirst<HookProbe>());
+            HookProbe.Journal.Clear();
             world.Step(0.016f);
             Assert.True(load.IsDone);
             Assert.NotNull(world.FindFirst<HookProbe>());
+            // Started in the frame it loaded in (a long frame anyway), updated from the next one on.
+            Assert.Contains("first:start", HookProbe.Journal);
+            Assert.DoesNotContain("first:update", HookProbe.Journal);
+            world.Step(0.016f);
+            Assert.Contains("first:update", HookProbe.Journal);
 
             var unload = world.UnloadSceneAsync(load.Scene!);
             Assert.Null(world.FindFirst<HookProbe>());
