@@ -25,7 +25,7 @@ namespace EndToEnd.Tests
         private static bool tablePlayed;
 
         /// <summary>Every ordinary level and every bonus level the random pick can land on, with every stroke.</summary>
-        public static IReadOnlyList<StrokeRaceJob> Table() =>
+        private static IReadOnlyList<StrokeRaceJob> Table() =>
             ShippedLevels.Ordinary().SelectMany(l => RaceStrokes.All.Select(s => new StrokeRaceJob(l, false, s)))
                 .Concat(ShippedLevels.PickableBonus().SelectMany(l => RaceStrokes.All.Select(s => new StrokeRaceJob(l, true, s))))
                 .ToList();
@@ -41,6 +41,7 @@ namespace EndToEnd.Tests
                 if (tablePlayed) return;
                 tablePlayed = true;
                 var jobs = Table();
+                if (jobs.Count == 0) return;
                 var workers = Math.Min(Environment.ProcessorCount, jobs.Count);
                 var longest = (jobs.Count + workers - 1) / workers;
                 foreach (var (job, race) in StrokeRaceWorkers.Play(jobs, workers, StrokeRaceWorkers.Limit(longest), report)) Results[job] = race;
