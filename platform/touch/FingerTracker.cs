@@ -14,6 +14,10 @@ namespace Platform
     {
         private readonly List<Finger> fingers = new List<Finger>();
         private readonly Stack<Finger> spare = new Stack<Finger>();
+        private readonly List<Action<Finger>> upListeners = new List<Action<Finger>>();
+
+        // The listeners as they were when a lift began to be reported: one may come or go during the report.
+        private readonly List<Action<Finger>> reporting = new List<Action<Finger>>();
         private readonly List<(int Id, Vector2 Position, bool Down)> rawTouches = new List<(int, Vector2, bool)>();
         private readonly World world;
 
@@ -35,7 +39,21 @@ namespace Platform
         /// <summary>The fingers that are down, and those that lifted in this frame.</summary>
         public IReadOnlyList<Finger> Fingers => fingers;
 
-        public event Action<Finger>? FingerUp;
+        /// <summary>
+        /// Raised for a finger in the frame it lifts. Listeners are kept in a list, not combined into one delegate,
+        /// so that a component subscribing at each enable allocates nothing.
+        /// </summary>
+        public event Action<Finger>? FingerUp
+        {
+            add
+            {
+                if (value != null) upListeners.Add(value);
+            }
+            remove
+            {
+                if (value != null) upListeners.Remove(value);
+            }
+        }
 
         /// <summary>The tracker of <paramref name="world"/>, added to its input phase on first use.</summary>
         public static FingerTracker For(World world) =>
@@ -91,14 +109,25 @@ namespace Platform
             finger.MoveTo(position, RecordThreshold);
             if (down) return;
             finger.Lift();
-            try
+            ReportUp(finger);
+        }
+
+        private void ReportUp(Finger finger)
+        {
+            reporting.Clear();
+            reporting.AddRange(upListeners);
+            for (var i = 0; i < reporting.Count; i++)
             {
-                FingerUp?.Invoke(finger);
+                try
+                {
+                    reporting[i](finger);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Exception(e, "finger-up handler");
+                }
             }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e, "finger-up handler");
-            }
+            reporting.Clear();
         }
 
         /// <summary>Keeps a point on the screen; a coordinate that is not a number becomes 0.</summary>

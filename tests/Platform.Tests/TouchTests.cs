@@ -106,6 +106,43 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void EveryFingerUpListenerHearsTheLiftEvenWhenOneThrowsOrLeavesAndSubscribingAgainAllocatesNothing()
+        {
+            using var log = new LogCapture();
+            var heard = new List<string>();
+            Action<Finger> leaving = null!;
+            leaving = _ =>
+            {
+                heard.Add("leaving");
+                tracker.FingerUp -= leaving;
+            };
+            Action<Finger> throwing = _ => throw new InvalidOperationException("bad listener");
+            Action<Finger> steady = _ => heard.Add("steady");
+            Action<Finger> other = _ => { };
+            tracker.FingerUp += other;
+            tracker.FingerUp += leaving;
+            tracker.FingerUp += throwing;
+            tracker.FingerUp += steady;
+
+            Pointer(10, 10, true);
+            Pointer(10, 10, false);
+            Assert.Equal(new[] { "leaving", "steady" }, heard);
+            Assert.True(log.ContainsFragment("bad listener"));
+            Pointer(10, 10, true);
+            Pointer(10, 10, false);
+            Assert.Equal(new[] { "leaving", "steady", "steady" }, heard);
+
+            // Two listeners: combined into one delegate, every subscription would make a new one.
+            tracker.FingerUp -= throwing;
+            tracker.FingerUp -= steady;
+            tracker.FingerUp += steady;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            tracker.FingerUp -= steady;
+            tracker.FingerUp += steady;
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        [Fact]
         public void AFingerStillListedAfterItLiftedIsNotReusedByATouchOfThatFrame()
         {
             Pointer(10, 10, true);
