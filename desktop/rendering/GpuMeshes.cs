@@ -55,13 +55,13 @@ namespace Desktop
             upload.Release();
             upload.Current = true;
             upload.Version = mesh.Version;
-            if (mesh.Vertices.Length == 0 || mesh.Triangles.Length == 0) return;
+            if (mesh.VertexCount == 0 || mesh.IndexCount == 0) return;
             if (!IsWellFormed(mesh, out var problem))
             {
                 EngineLog.Error("Mesh " + mesh.Name + " cannot be drawn: " + problem);
                 return;
             }
-            var gpu = mesh.Vertices.Length <= MaxIndexedVertices ? BuildIndexed(mesh) : BuildTriangleList(mesh);
+            var gpu = mesh.VertexCount <= MaxIndexedVertices ? BuildIndexed(mesh) : BuildTriangleList(mesh);
             Raylib_cs.Raylib.UploadMesh(ref gpu, false);
             upload.Mesh = gpu;
             upload.Drawable = true;
@@ -70,15 +70,16 @@ namespace Desktop
         private static bool IsWellFormed(Platform.Mesh mesh, out string problem)
         {
             problem = string.Empty;
-            if (mesh.Triangles.Length % 3 != 0)
+            if (mesh.IndexCount % 3 != 0)
             {
-                problem = mesh.Triangles.Length + " triangle indices is not a whole number of triangles";
+                problem = mesh.IndexCount + " triangle indices is not a whole number of triangles";
                 return false;
             }
-            foreach (var index in mesh.Triangles)
+            for (var i = 0; i < mesh.IndexCount; i++)
             {
-                if (index >= 0 && index < mesh.Vertices.Length) continue;
-                problem = "index " + index + " is outside its " + mesh.Vertices.Length + " vertices";
+                var index = mesh.Triangles[i];
+                if (index >= 0 && index < mesh.VertexCount) continue;
+                problem = "index " + index + " is outside its " + mesh.VertexCount + " vertices";
                 return false;
             }
             return true;
@@ -86,27 +87,27 @@ namespace Desktop
 
         private static Raylib_cs.Mesh BuildIndexed(Platform.Mesh mesh)
         {
-            var gpu = Allocate(mesh, mesh.Vertices.Length);
-            for (var v = 0; v < mesh.Vertices.Length; v++) WriteVertex(mesh, v, ref gpu, v);
+            var gpu = Allocate(mesh, mesh.VertexCount);
+            for (var v = 0; v < mesh.VertexCount; v++) WriteVertex(mesh, v, ref gpu, v);
             gpu.AllocIndices();
-            for (var i = 0; i < mesh.Triangles.Length; i++) gpu.Indices[i] = (ushort)mesh.Triangles[i];
+            for (var i = 0; i < mesh.IndexCount; i++) gpu.Indices[i] = (ushort)mesh.Triangles[i];
             return gpu;
         }
 
         private static Raylib_cs.Mesh BuildTriangleList(Platform.Mesh mesh)
         {
-            var gpu = Allocate(mesh, mesh.Triangles.Length);
-            for (var i = 0; i < mesh.Triangles.Length; i++) WriteVertex(mesh, mesh.Triangles[i], ref gpu, i);
+            var gpu = Allocate(mesh, mesh.IndexCount);
+            for (var i = 0; i < mesh.IndexCount; i++) WriteVertex(mesh, mesh.Triangles[i], ref gpu, i);
             return gpu;
         }
 
         private static Raylib_cs.Mesh Allocate(Platform.Mesh mesh, int vertexCount)
         {
-            var gpu = new Raylib_cs.Mesh { VertexCount = vertexCount, TriangleCount = mesh.Triangles.Length / 3 };
+            var gpu = new Raylib_cs.Mesh { VertexCount = vertexCount, TriangleCount = mesh.IndexCount / 3 };
             gpu.AllocVertices();
             gpu.AllocNormals();
             gpu.AllocTexCoords();
-            if (mesh.Colors.Length == mesh.Vertices.Length) gpu.AllocColors();
+            if (mesh.Colors.Length >= mesh.VertexCount) gpu.AllocColors();
             return gpu;
         }
 

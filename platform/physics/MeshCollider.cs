@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -35,22 +36,23 @@ namespace Platform
             shapes.Clear();
             state.ShapeSource = mesh;
             state.ShapeSourceVersion = mesh?.Version ?? 0;
-            if (mesh == null || mesh.Triangles.Length < 3)
+            if (mesh == null || mesh.IndexCount < 3)
             {
                 EngineLog.Warning("MeshCollider on " + Name + " has no triangles; it collides with nothing.");
                 return;
             }
 
             var source = mesh.Vertices;
-            var indices = mesh.Triangles;
-            if (indices.Length % 3 != 0 || !AllWithin(indices, source.Length))
+            var count = mesh.VertexCount;
+            var indices = mesh.IndexCount == mesh.Triangles.Length ? mesh.Triangles : mesh.Triangles.AsSpan(0, mesh.IndexCount).ToArray();
+            if (indices.Length % 3 != 0 || !AllWithin(indices, count))
             {
                 EngineLog.Error("MeshCollider on " + Name + ": mesh " + mesh.Name
                     + " has a broken triangle list; it collides with nothing.");
                 return;
             }
-            var vertices = new JVector[source.Length];
-            for (var i = 0; i < source.Length; i++) vertices[i] = pose.TransformPoint(source[i] + Center).ToJitter();
+            var vertices = new JVector[count];
+            for (var i = 0; i < count; i++) vertices[i] = pose.TransformPoint(source[i] + Center).ToJitter();
             var triangles = new TriangleMesh(vertices, indices, true);
             for (var i = 0; i < triangles.Indices.Length; i++) shapes.Add(new ColliderTriangle(this, triangles, i));
         }

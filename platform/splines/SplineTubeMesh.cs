@@ -76,6 +76,7 @@ namespace Platform
             mesh.Uvs = uvs;
             mesh.Colors = colors;
             mesh.Triangles = buffers!.Triangles;
+            mesh.UseFirst(buffers.VertexCount, buffers.IndexCount);
             mesh.MarkChanged();
         }
 
@@ -119,10 +120,15 @@ namespace Platform
             }
         }
 
-        // A new size takes pooled buffers and gives the old ones back, once the mesh no longer shows them.
+        // A tube longer than its buffers' room takes pooled buffers and gives the old ones back, once the mesh no longer
+        // shows them.
         private void EnsureBuffers(int rings, int around)
         {
-            if (buffers != null && buffers.Rings == rings && buffers.Sides == around) return;
+            if (buffers != null && buffers.Fits(rings, around))
+            {
+                buffers.Shape(rings);
+                return;
+            }
             var old = buffers;
             buffers = TubeBuffers.Take(rings, around);
             vertices = buffers.Vertices;

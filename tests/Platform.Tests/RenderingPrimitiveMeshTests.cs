@@ -44,6 +44,29 @@ namespace Platform.Tests
         }
 
         [Fact]
+        public void AMeshUsingTheFirstEntriesOfItsArraysMeasuresOnlyThoseAndNewArraysAreWholeAgain()
+        {
+            var mesh = new Mesh("room")
+            {
+                Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY, new Vector3(50f, 50f, 50f) },
+                Triangles = new[] { 0, 1, 2, 1, 3, 2 },
+            };
+            Assert.Equal((4, 6), (mesh.VertexCount, mesh.IndexCount));
+
+            mesh.UseFirst(3, 3);
+            Assert.Equal((Vector3.Zero, new Vector3(1f, 1f, 0f)), mesh.Bounds());
+            mesh.RecalculateNormals();
+            Assert.Equal(Vector3.UnitZ, mesh.Normals[0]);
+            Assert.Throws<ArgumentOutOfRangeException>(() => mesh.UseFirst(5, 3));
+            Assert.Throws<ArgumentOutOfRangeException>(() => mesh.UseFirst(3, 7));
+            Assert.Throws<ArgumentOutOfRangeException>(() => mesh.UseFirst(-1, 0));
+
+            mesh.Vertices = new[] { Vector3.One, Vector3.Zero };
+            Assert.Equal(2, mesh.VertexCount);
+            Assert.Equal((Vector3.Zero, Vector3.One), mesh.Bounds());
+        }
+
+        [Fact]
         public void PrimitivesAreMadeOnceAndFoundByNameInAnyCase()
         {
             Assert.Same(PrimitiveMeshes.Get(PrimitiveType.Sphere), PrimitiveMeshes.Get(PrimitiveType.Sphere));

@@ -163,11 +163,11 @@ namespace Platform.Tests
 
             var mesh = tube.Mesh;
             Assert.Same(mesh, filter.Mesh);
-            Assert.NotEmpty(mesh.Triangles);
-            Assert.Equal(0, mesh.Triangles.Length % 3);
-            Assert.All(mesh.Triangles, index => Assert.InRange(index, 0, mesh.Vertices.Length - 1));
-            Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
-            foreach (var v in mesh.Vertices)
+            Assert.True(mesh.IndexCount > 0);
+            Assert.Equal(0, mesh.IndexCount % 3);
+            Assert.All(mesh.Triangles.Take(mesh.IndexCount), index => Assert.InRange(index, 0, mesh.VertexCount - 1));
+            Assert.True(mesh.Normals.Length >= mesh.VertexCount);
+            foreach (var v in mesh.Vertices.Take(mesh.VertexCount))
             {
                 // Vertices are in the tube object's space: the axis runs along x at z = -3.
                 Assert.InRange(v.X, -1e-3f, 2.001f);
@@ -186,7 +186,7 @@ namespace Platform.Tests
 
             tube.clipTo = 0f;
             world.Step(Frame);
-            Assert.Empty(tube.Mesh.Vertices);
+            Assert.Equal(0, tube.Mesh.VertexCount);
         }
 
         [Fact]
@@ -205,8 +205,9 @@ namespace Platform.Tests
             Assert.Equal(version, tube.Mesh.Version);
         }
 
+        // A drawn leg of a length never seen before: 3 points make 21 rings, 4 points 31, 8 points 71 (10 samples a span).
         [Fact]
-        public void TubesTakingBackAShapeOfASizeSeenBeforeReuseBuffersAndNeverShareThem()
+        public void ATubeOfANewLengthWithinItsRoomReusesItsBuffersAndTubesNeverShareThem()
         {
             var root = new GameObject("racer");
             var spline = StraightSpline(root);
@@ -214,12 +215,14 @@ namespace Platform.Tests
             foreach (var t in tubes) t.spline = spline;
             var threePoints = new[] { SplineTests.Point(0, 0), SplineTests.Point(5, 0), SplineTests.Point(10, 0) };
             var fourPoints = new[] { SplineTests.Point(0, 0), SplineTests.Point(3, 1), SplineTests.Point(6, 0), SplineTests.Point(10, 2) };
-            world.Step(Frame);
-            var threeVertices = tubes[0].Mesh.Vertices.Length;
-            spline.SetPoints(fourPoints, SplineSpace.World);
-            world.Step(Frame);
+            var eightPoints = Enumerable.Range(0, 8).Select(i => SplineTests.Point(i * 2f, i % 2)).ToArray();
+            // The spline's own arrays grow to its longest shape first, before any tube is built.
+            spline.SetPoints(eightPoints, SplineSpace.World);
+            spline.RebuildImmediate();
             spline.SetPoints(threePoints, SplineSpace.World);
             world.Step(Frame);
+            var threeVertices = tubes[0].Mesh.VertexCount;
+            var buffer = tubes[0].Mesh.Vertices;
             spline.SetPoints(fourPoints, SplineSpace.World);
 
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -227,10 +230,26 @@ namespace Platform.Tests
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
             Assert.Equal(0, allocated);
-            Assert.True(tubes[0].Mesh.Vertices.Length > threeVertices);
+            Assert.Same(buffer, tubes[0].Mesh.Vertices);
+            Assert.Equal(threeVertices + 10 * 9, tubes[0].Mesh.VertexCount);
             Assert.NotSame(tubes[0].Mesh.Vertices, tubes[1].Mesh.Vertices);
             Assert.NotSame(tubes[0].Mesh.Triangles, tubes[1].Mesh.Triangles);
-            Assert.Equal(tubes[0].Mesh.Vertices, tubes[1].Mesh.Vertices);
+            Assert.Equal(tubes[0].Mesh.Vertices.Take(tubes[0].Mesh.VertexCount), tubes[1].Mesh.Vertices.Take(tubes[1].Mesh.VertexCount));
+
+            // Beyond the room: bigger buffers, whose triangles, caps included, stay within the tube's vertices.
+            spline.SetPoints(eightPoints, SplineSpace.World);
+            world.Step(Frame);
+            var mesh = tubes[0].Mesh;
+            Assert.NotSame(buffer, mesh.Vertices);
+            Assert.Equal(71 * 9 + 2 * 9, mesh.VertexCount);
+            Assert.Equal(70 * 8 * 6 + 2 * 8 * 3, mesh.IndexCount);
+            Assert.Equal(mesh.VertexCount - 1, mesh.Triangles.Take(mesh.IndexCount).Max());
+
+            // And back to a short leg, on the same (big) buffers, with its own triangles.
+            spline.SetPoints(threePoints, SplineSpace.World);
+            world.Step(Frame);
+            Assert.Equal(threeVertices, tubes[0].Mesh.VertexCount);
+            Assert.Equal(threeVertices - 1, tubes[0].Mesh.Triangles.Take(tubes[0].Mesh.IndexCount).Max());
         }
 
         [Fact]
@@ -254,7 +273,7 @@ namespace Platform.Tests
             Assert.NotSame(tube.Mesh, cloneTube.Mesh);
             Assert.NotSame(spline, cloneTube.spline);
             Assert.Same(cloneTube.Mesh, cloneTube.GetComponent<MeshFilter>()!.Mesh);
-            Assert.Equal(tube.Mesh.Vertices.Length, cloneTube.Mesh.Vertices.Length);
+            Assert.Equal(tube.Mesh.VertexCount, cloneTube.Mesh.VertexCount);
             Assert.Equal(4, cloneSpawner.SpawnedCount);
             Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(20f, cloneSpawner.GetSpawned(i).Transform.Position.Y, 3));
             Assert.Equal(4, spawner.SpawnedCount);
