@@ -245,7 +245,7 @@ namespace Game
             var saved = playerStats?.Keys ?? 0;
             EngineLog.Info("On scene: " + onScene.ToString(CultureInfo.InvariantCulture) + ", On inventory: " + saved.ToString(CultureInfo.InvariantCulture));
             var index = onScene + saved - 1;
-            if (index >= 0 && index < keysFounded.Length && keysFounded[index] != null) GrowKey(index);
+            if (index >= 0 && index < keyGrowths.Length) keyGrowths[index]?.Restart();
             GameObject.World.Scheduler.Queue(KeyPopUpSeconds, hideKeys, unscaled: true, owner: GameObject);
         }
 
@@ -324,12 +324,6 @@ namespace Game
                 keyGrowths[i] = Tweens.Scale(keysFounded[i].Transform, 1f, KeyGrowSeconds);
                 keyGrowths[i]!.Kill();
             }
-        }
-
-        private void GrowKey(int index)
-        {
-            if (index < keyGrowths.Length && keyGrowths[index] != null) keyGrowths[index]!.Restart();
-            else Tweens.Scale(keysFounded[index].Transform, 1f, KeyGrowSeconds);
         }
 
         private void ShowDrawHint()

@@ -24,7 +24,7 @@ namespace Game
         internal CanvasGroup Group { get; }
 
         /// <summary>
-        /// Fades the group out and makes it ignore the pointer at once. A fade-in still running stops: a restarted
+        /// Fades the group out and makes it ignore the pointer at once. A fade-in still waiting or running stops: a restarted
         /// fade-out may sit before it in the tween list, where the fade-in would overwrite it every frame.
         /// </summary>
         internal void Hide(float seconds)

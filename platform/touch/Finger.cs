@@ -5,8 +5,9 @@ namespace Platform
 {
     /// <summary>
     /// One touch, from the frame it went down until the frame after it lifted. The tracker reuses the object for a
-    /// later touch once it has left <see cref="FingerTracker.Fingers"/>: hold on to it no longer. Screen positions are pixels, origin top-left. <see cref="Positions"/> holds the touch-down point and the
-    /// points recorded after it, one every <see cref="FingerTracker.RecordThreshold"/> pixels of travel.
+    /// later touch once it has left <see cref="FingerTracker.Fingers"/>: hold on to it no longer. Screen positions
+    /// are pixels, origin top-left. <see cref="Positions"/> holds the touch-down point and the points recorded after
+    /// it, one every <see cref="FingerTracker.RecordThreshold"/> pixels of travel.
     /// </summary>
     public sealed class Finger
     {

@@ -57,6 +57,22 @@ namespace Game.Tests
             Assert.InRange(canvas.bonusBanner.Transform.LocalScale.X, 0.95f, 1.1f);
         }
 
+        // The menu's fade-out, still running from the menu's own transition, is restarted in place, before the menu's
+        // fade-in in the tween list: hiding the menu must stop that fade-in, or it would overwrite the fade every frame.
+        [Fact]
+        public void AScreenHiddenOnItsOwnBeforeItsFadeInStartsStaysHidden()
+        {
+            using var scene = new MasterCanvasTestScene(0);
+            var canvas = scene.Canvas;
+            canvas.ShowMenu();
+            scene.Wait(0.75f * Fade);
+
+            canvas.HideCanvasGroup(canvas.menu);
+            scene.Wait(3 * Fade);
+
+            Assert.True(MasterCanvasTestScene.IsHidden(canvas.menu));
+        }
+
         // Each screen keeps its fades and restarts them: a fade-in still running must not win over the hide.
         [Fact]
         public void AScreenHiddenWhileItFadesInEndsHiddenAndComesBackWhenShownAgain()
